@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Mergefront.Engine.Input;
+
+/// <summary>
+/// The first touch (the mouse's left button on the desktop) and typed text for this frame, in screen pixels
+/// with the origin at the top left. The host writes it before each frame; tests write it directly.
+/// </summary>
+public sealed class PointerState
+{
+    private readonly List<int> typed = new();
+
+    public Vector2 Position { get; set; }
+
+    /// <summary>Held down this frame.</summary>
+    public bool IsDown { get; private set; }
+
+    public bool PressedThisFrame { get; private set; }
+
+    public bool ReleasedThisFrame { get; private set; }
+
+    /// <summary>Wheel movement this frame (positive up).</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Unicode code points typed this frame.</summary>
+    public IReadOnlyList<int> TypedCodepoints => typed;
+
+    public bool BackspacePressed { get; set; }
+
+    public bool EnterPressed { get; set; }
+
+    public bool EscapePressed { get; set; }
+
+    /// <summary>Sets the button for the coming frame; press and release edges are derived from the last frame.</summary>
+    public void SetButton(bool down)
+    {
+        PressedThisFrame = down && !IsDown;
+        ReleasedThisFrame = !down && IsDown;
+        IsDown = down;
+    }
+
+    public void Type(int codepoint) => typed.Add(codepoint);
+
+    /// <summary>Clears the one-frame parts (edges, typed text, keys) after a frame has used them.</summary>
+    public void EndFrame()
+    {
+        PressedThisFrame = false;
+        ReleasedThisFrame = false;
+        Scroll = 0;
+        typed.Clear();
+        BackspacePressed = false;
+        EnterPressed = false;
+        EscapePressed = false;
+    }
+}

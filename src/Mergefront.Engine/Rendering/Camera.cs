@@ -1,0 +1,67 @@
+using System.Numerics;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Physics;
+
+namespace Mergefront.Engine.Rendering;
+
+/// <summary>A perspective camera; the main one (tag "MainCamera", else the first enabled) draws the 3D view.</summary>
+public sealed class Camera : Component
+{
+    public const string MainTag = "MainCamera";
+
+    public float FieldOfView { get; set; } = 60f;
+
+    public float Near { get; set; } = 0.3f;
+
+    public float Far { get; set; } = 1000f;
+
+    public Color BackgroundColor { get; set; } = new(0.55f, 0.78f, 0.95f);
+
+    /// <summary>Shifts the view for a moment (the desktop's stand-in for vibration); the owner decays it.</summary>
+    public Vector3 ShakeOffset { get; set; }
+
+    public CameraView View
+    {
+        get
+        {
+            Vector3 position = Transform.Position + ShakeOffset;
+            return new CameraView(position, position + Transform.Forward, Transform.Up, FieldOfView, Near, Far);
+        }
+    }
+
+    public static Camera? Main(World world)
+    {
+        List<Camera> cameras = world.Service<CameraList>().Items;
+        Camera? first = null;
+        foreach (Camera c in cameras)
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (c.GameObject.Tag == MainTag)
+            {
+                return c;
+            }
+
+            first ??= c;
+        }
+
+        return first;
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => CameraMath.WorldToScreen(View, world, World.Screen.Width, World.Screen.Height);
+
+    public Ray ScreenPointToRay(Vector2 screen) => CameraMath.ScreenPointToRay(View, screen, World.Screen.Width, World.Screen.Height);
+
+    protected internal override void OnEnable() => World.Service<CameraList>().Items.Add(this);
+
+    protected internal override void OnDisable() => World.Service<CameraList>().Items.Remove(this);
+
+    /// <summary>The enabled cameras of a world.</summary>
+    public sealed class CameraList
+    {
+        public List<Camera> Items { get; } = new();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Mergefront.Engine.Time;
+
+/// <summary>
+/// The one random source of the game: a headless run with the same seed and inputs replays the same game,
+/// and a test can pin a draw by setting <see cref="Shared"/>.
+/// </summary>
+public static class GameRandom
+{
+    public static Random Shared { get; set; } = new Random();
+
+    /// <summary>An integer in [min, maxExclusive).</summary>
+    public static int Range(int min, int maxExclusive) => Shared.Next(min, maxExclusive);
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max) => min + ((float)Shared.NextDouble() * (max - min));
+
+    public static void Seed(int seed) => Shared = new Random(seed);
+}
