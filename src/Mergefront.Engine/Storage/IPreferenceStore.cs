@@ -1,0 +1,11 @@
+namespace Mergefront.Engine.Storage;
+
+/// <summary>Where preferences are kept: a file in the data folder, or memory in tests and tools.</summary>
+public interface IPreferenceStore
+{
+    /// <summary>Reads every stored value (int, float or string) by key.</summary>
+    IReadOnlyDictionary<string, object> Load();
+
+    /// <summary>Writes every value at once; the previous good copy survives a failure.</summary>
+    void Save(IReadOnlyDictionary<string, object> values);
+}
