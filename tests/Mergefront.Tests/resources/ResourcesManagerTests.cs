@@ -76,17 +76,32 @@ public sealed class ResourcesManagerTests : IDisposable
     [Fact]
     public void A_routine_whose_component_is_destroyed_never_calls_back()
     {
+        using var gate = new ManualResetEventSlim();
+        AssetDecoders.Register<SlowAsset>((_, _) =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(5));
+            return new SlowAsset();
+        });
         resources.UseBundle(Bundle());
         Host host = new GameObject("host").AddComponent<Host>();
         bool called = false;
-        host.StartCoroutine(resources.GetResourcesAsync<TextAsset>("Effect/born.prefab", _ => called = true));
+        host.StartCoroutine(resources.GetResourcesAsync<SlowAsset>("Effect/born.prefab", _ => called = true));
+
         GameObject.Destroy(host.GameObject);
+        world.Tick(1f / 60f);
+        gate.Set();
         for (int i = 0; i < 10; i++)
         {
             world.Tick(1f / 60f);
+            Thread.Sleep(1);
         }
 
+        Assert.True(host.IsDestroyed);
         Assert.False(called);
+    }
+
+    private sealed class SlowAsset
+    {
     }
 
     [Fact]
