@@ -1,0 +1,146 @@
+using System.Net;
+using System.Text.Json;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Storage;
+using Mergefront.Engine.Time;
+using Mergefront.Services;
+
+namespace Mergefront.Tests.Analytics;
+
+public sealed class PublisherAnalyticsTests : IDisposable
+{
+    private static readonly DateTime Install = new(2024, 3, 1, 22, 0, 0, DateTimeKind.Utc);
+    private readonly string dir = Directory.CreateTempSubdirectory("mf-analytics").FullName;
+    private readonly string previousDataFolder = DataFolder.Path;
+    private DateTime now = Install;
+
+    public PublisherAnalyticsTests()
+    {
+        Preferences.Use(new MemoryPreferenceStore());
+        WallClock.Source = () => now;
+        DataFolder.Path = dir;
+    }
+
+    public void Dispose()
+    {
+        WallClock.Reset();
+        DataFolder.Path = previousDataFolder;
+        AnalyticsController.Publisher = new RecordingPublisher();
+        Directory.Delete(dir, true);
+    }
+
+    private static List<JsonElement> Lines(PublisherAnalytics p) =>
+        File.ReadAllLines(p.FilePath).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    [Fact]
+    public void Every_event_is_one_line_in_the_data_folder_with_its_value_types()
+    {
+        var publisher = new PublisherAnalytics();
+        AnalyticsController.Publisher = publisher;
+        AnalyticsController.Event("app_home", "_duration", 12L, "rate", 0.5f, "name", "金币", "first", true, "n", 3);
+
+        Assert.Equal(Path.Combine(dir, "analytics.jsonl"), publisher.FilePath);
+        JsonElement line = Assert.Single(Lines(publisher));
+        Assert.Equal("app_home", line.GetProperty("name").GetString());
+        JsonElement values = line.GetProperty("params");
+        Assert.Equal(12, values.GetProperty("_duration").GetInt64());
+        Assert.Equal("金币", values.GetProperty("name").GetString());
+        Assert.Equal(
+            """{"_duration":"long","rate":"float","name":"string","first":"bool","n":"int","_day":"int","user_day":"int","user_24h":"int"}""",
+            line.GetProperty("types").GetRawText());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 0)]
+    [InlineData(3, 1, 2, 0)]
+    [InlineData(24, 1, 2, 1)]
+    [InlineData(26, 2, 3, 1)]
+    [InlineData(-5, 0, 1, 0)]
+    public void Common_counts_run_from_the_stored_first_launch(double hoursLater, int day, int userDay, int user24h)
+    {
+        var publisher = new PublisherAnalytics();
+        publisher.Event("first", new Dictionary<string, object>());
+        now = Install.AddHours(hoursLater);
+        publisher.Event("later", new Dictionary<string, object> { ["_day"] = 99 });
+
+        JsonElement values = Lines(publisher)[1].GetProperty("params");
+        Assert.Equal((day, userDay, user24h), (values.GetProperty("_day").GetInt32(), values.GetProperty("user_day").GetInt32(), values.GetProperty("user_24h").GetInt32()));
+    }
+
+    [Fact]
+    public void App_open_counts_launches_per_version_and_first_of_life_and_day()
+    {
+        static (int, bool, bool) Open(string version)
+        {
+            var publisher = new PublisherAnalytics();
+            AnalyticsController.Publisher = publisher;
+            publisher.ReportAppOpen(version);
+            publisher.ReportAppOpen(version);
+            JsonElement values = Assert.Single(Lines(publisher), l => l.GetProperty("name").GetString() == "app_open").GetProperty("params");
+            File.Delete(publisher.FilePath);
+            return (values.GetProperty("count").GetInt32(), values.GetProperty("life_first").GetBoolean(), values.GetProperty("day_first").GetBoolean());
+        }
+
+        Assert.Equal((1, true, true), Open("1.0"));
+        Assert.Equal((2, false, false), Open("1.0"));
+        now = Install.AddHours(3);
+        Assert.Equal((1, false, true), Open("1.1"));
+    }
+
+    [Fact]
+    public void User_properties_are_lines_too()
+    {
+        var publisher = new PublisherAnalytics();
+        publisher.SetUserProperty("_current_level", 4);
+        JsonElement line = Assert.Single(Lines(publisher));
+        Assert.Equal(("user_property", "_current_level", 4, "int"), (line.GetProperty("kind").GetString(), line.GetProperty("key").GetString(), line.GetProperty("value").GetInt32(), line.GetProperty("type").GetString()));
+    }
+
+    [Fact]
+    public void With_an_https_server_each_line_is_posted_and_a_failure_only_logs()
+    {
+        var handler = new CapturingHandler();
+        using var publisher = new PublisherAnalytics(serverAddress: new Uri("https://studio.example/events"), handler: handler);
+        using var log = new MemoryLog();
+        publisher.Event("game_start", new Dictionary<string, object> { ["mode_level"] = 2 });
+        publisher.Event("game_fail", new Dictionary<string, object>());
+        SpinWait.SpinUntil(() => publisher.PendingPosts == 0 && handler.Bodies.Count == 2, TimeSpan.FromSeconds(5));
+
+        Assert.Equal(File.ReadAllLines(publisher.FilePath).Order(), handler.Bodies.Order());
+        Assert.All(handler.Uris, u => Assert.Equal("https://studio.example/events", u));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message == "kel analytics post failed: 500");
+        Assert.Equal(PublisherAnalytics.PostTimeout, TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void A_plain_http_server_is_refused_and_nothing_is_sent()
+    {
+        var handler = new CapturingHandler();
+        using var log = new MemoryLog();
+        using var publisher = new PublisherAnalytics(serverAddress: new Uri("http://studio.example/events"), handler: handler);
+        publisher.Event("x", new Dictionary<string, object>());
+
+        Assert.Null(publisher.ServerAddress);
+        Assert.Empty(handler.Bodies);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Single(Lines(publisher));
+    }
+
+    private sealed class CapturingHandler : HttpMessageHandler
+    {
+        public List<string> Bodies { get; } = new();
+
+        public List<string> Uris { get; } = new();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            string body = await request.Content!.ReadAsStringAsync(cancellationToken);
+            lock (Bodies)
+            {
+                Bodies.Add(body);
+                Uris.Add(request.RequestUri!.ToString());
+                return new HttpResponseMessage(Bodies.Count == 2 ? HttpStatusCode.InternalServerError : HttpStatusCode.OK);
+            }
+        }
+    }
+}
