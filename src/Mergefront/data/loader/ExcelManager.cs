@@ -67,12 +67,11 @@ public sealed class ExcelManager
 
         // A count larger than the file can hold is only trusted as far as the bytes go.
         container.EnsureCapacity(Math.Min(count, reader.Remaining / Math.Max(1, TableSchema<T>.MinRowBytes)));
-        Func<object, object?>? id = TableSchema<T>.IdField?.Getter;
+        Func<T, int> key = TableSchema<T>.BinaryKey;
         for (int i = 0; i < count; i++)
         {
             T row = TableSchema<T>.ReadRow(reader);
-            int key = id == null ? 0 : (int)id(row)!;
-            Insert(container, key, row, i);
+            Insert(container, key(row), row, i);
         }
     }
 

@@ -27,6 +27,9 @@ public static class TableSchema<T>
         _ => 1,
     });
 
+    /// <summary>The row key of the binary form: the "ID" field's value, or 0 for a type without one.</summary>
+    public static Func<T, int> BinaryKey { get; } = CompileBinaryKey();
+
     private static readonly Dictionary<string, TableField> byName = Fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static TableField? Field(string name) => byName.TryGetValue(name, out TableField? f) ? f : null;
@@ -83,6 +86,17 @@ public static class TableSchema<T>
             Expression.Field(Expression.Convert(record, typeof(T)), info),
             Expression.Convert(value, info.FieldType));
         return Expression.Lambda<Action<object, object?>>(assign, record, value).Compile();
+    }
+
+    private static Func<T, int> CompileBinaryKey()
+    {
+        if (IdField == null)
+        {
+            return static _ => 0;
+        }
+
+        ParameterExpression record = Expression.Parameter(typeof(T), "record");
+        return Expression.Lambda<Func<T, int>>(Expression.Field(record, IdField.Info), record).Compile();
     }
 
     private static Func<TableByteReader, T> CompileRowReader()
