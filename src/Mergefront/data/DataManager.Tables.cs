@@ -22,6 +22,9 @@ public sealed partial class DataManager
 
     public Dictionary<int, RoleData> GetRoleData() => roleConfig;
 
+    /// <summary>The text table, for the loader and the data checks.</summary>
+    internal Dictionary<int, Language> GetLanguageData() => languageConfig;
+
     /// <summary>The enemy formation of a stage: board cell to role id. A malformed formation is logged and gives none.</summary>
     public Dictionary<int, int> GetEnemyInfo(StageData sd)
     {
