@@ -4,6 +4,7 @@ using Mergefront.Engine.Device;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Storage;
 using Mergefront.Engine.Time;
+using Mergefront.UI;
 
 namespace Mergefront.Tests.Data;
 
@@ -21,6 +22,7 @@ public abstract class DataFixture : IDisposable
         Util.ResetTuning();
         MainActivity.currentActivity = null;
         DataManager.ResetInstance();
+        ResourcesManager.ResetInstance();
         LogLines = new MemoryLog();
     }
 
@@ -36,6 +38,7 @@ public abstract class DataFixture : IDisposable
     {
         LogLines.Dispose();
         DataManager.ResetInstance();
+        ResourcesManager.ResetInstance();
         MainActivity.currentActivity = null;
         Util.ResetTuning();
         WallClock.Reset();
