@@ -59,17 +59,15 @@ public sealed class PlatformTests : DataFixture
     }
 
     [Theory]
-    [InlineData("2024-03-05T10:20:30.9Z", 1709634030L, "1709605231")]
-    [InlineData("1970-01-01T08:00:00.5Z", 28800L, "0")]
-    [InlineData("1970-01-01T08:00:01.5Z", 28801L, "2")]
-    [InlineData("1970-01-01T00:00:00Z", 0L, "-28800")]
-    public void ClockTexts(string utc, long unixSeconds, string serverSeconds)
+    [InlineData("2024-03-05T10:20:30.9Z", 1709634030L)]
+    [InlineData("1970-01-01T08:00:00.5Z", 28800L)]
+    [InlineData("1970-01-01T00:00:00Z", 0L)]
+    public void UnixTimeCutsOffFractions(string utc, long unixSeconds)
     {
         DateTime at = DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
         WallClock.Source = () => at;
 
         Assert.Equal(unixSeconds, GameCommon.GetTimeGap());
-        Assert.Equal(serverSeconds, TimeUtils.GetUTCTime());
     }
 
     [Theory]

@@ -99,9 +99,16 @@ public static partial class GameCommon
     /// <summary>Whole seconds since 1970-01-01 00:00 UTC, fractions cut off.</summary>
     public static long GetTimeGap()
     {
-        DateTime now = TimeUtils.AsUtc(WallClock.UtcNow);
+        DateTime now = AsUtc(WallClock.UtcNow);
         return (long)Math.Floor((now - DateTime.UnixEpoch).TotalSeconds);
     }
+
+    private static DateTime AsUtc(DateTime t) => t.Kind switch
+    {
+        DateTimeKind.Local => t.ToUniversalTime(),
+        DateTimeKind.Unspecified => DateTime.SpecifyKind(t, DateTimeKind.Utc),
+        _ => t,
+    };
 
     internal static float HeadingDegrees(Vector3 from, Vector3 to)
     {
