@@ -1,3 +1,4 @@
+using Mergefront.Core;
 using Mergefront.Data;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Storage;
@@ -80,4 +81,38 @@ public sealed class LanguageTests : DataFixture
         SimplifiedChinese = "开始",
         Korean = string.Empty,
     };
+}
+
+public sealed class LanguageChangeTests : DataFixture
+{
+    [Fact]
+    public void LanguageChangedReReadsTheLanguageBeforeTheLabelsRefresh()
+    {
+        DataManager dm = DataManager.GetInstance();
+        dm.GetLanguageData()[1] = new Language { ID = 1, English = "Play", SimplifiedChinese = "开始" };
+        string seenByLabel = string.Empty;
+        void Label() => seenByLabel = dm.GetLanguageByID(1);
+        EventManager.GetInstance().AddListener("LanguageChanged", Label, 0);
+
+        Preferences.SetString("SetLanguage", "ChineseSimplified");
+        EventManager.GetInstance().TriggerEvent("LanguageChanged");
+
+        Assert.Equal("开始", seenByLabel);
+        EventManager.GetInstance().RemoveListener("LanguageChanged", Label);
+    }
+
+    [Fact]
+    public void AFreshManagerLeavesNoListenerOfTheOldOneBehind()
+    {
+        Dictionary<string, List<EventDelegate>> listeners = EventManager.GetInstance().eventDic;
+        int Count() => listeners.TryGetValue("LanguageChanged", out List<EventDelegate>? list) ? list.Count : 0;
+        int before = Count();
+        _ = DataManager.GetInstance();
+        Assert.Equal(before + 1, Count());
+        DataManager.ResetInstance();
+        Assert.Equal(before, Count());
+        _ = DataManager.GetInstance();
+
+        Assert.Equal(before + 1, Count());
+    }
 }
