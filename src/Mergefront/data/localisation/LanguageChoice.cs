@@ -1,0 +1,56 @@
+namespace Mergefront.Data;
+
+/// <summary>Which text column a device language reads; languages without a column of their own read English.</summary>
+public static class LanguageChoice
+{
+    /// <summary>
+    /// Maps a language tag as the device reports it ("pt", "zh-TW", "zh_Hans_CN", ...). Chinese needs its script
+    /// or a region that implies one; Chinese without either reads English.
+    /// </summary>
+    public static LanguageColumn FromDevice(string? tag)
+    {
+        if (string.IsNullOrWhiteSpace(tag))
+        {
+            return LanguageColumn.English;
+        }
+
+        string[] parts = tag.Trim().Replace('_', '-').ToLowerInvariant().Split('-', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return LanguageColumn.English;
+        }
+
+        return parts[0] switch
+        {
+            "zh" => Chinese(parts),
+            "pt" => LanguageColumn.Portuguese,
+            "id" or "in" => LanguageColumn.Indonesian,
+            "vi" => LanguageColumn.Vietnamese,
+            "th" => LanguageColumn.Thai,
+            "es" => LanguageColumn.Spanish,
+            "ja" => LanguageColumn.Japanese,
+            "ar" => LanguageColumn.Arabic,
+            "ru" => LanguageColumn.Russian,
+            "de" => LanguageColumn.German,
+            "fr" => LanguageColumn.French,
+            "ko" => LanguageColumn.Korean,
+            _ => LanguageColumn.English,
+        };
+    }
+
+    private static LanguageColumn Chinese(string[] parts)
+    {
+        foreach (string part in parts.Skip(1))
+        {
+            switch (part)
+            {
+                case "hans" or "cn" or "sg":
+                    return LanguageColumn.SimplifiedChinese;
+                case "hant" or "tw" or "hk" or "mo":
+                    return LanguageColumn.TraditionalChinese;
+            }
+        }
+
+        return LanguageColumn.English;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Mergefront.Data;
+
+/// <summary>Tuning values that the online configuration can move.</summary>
+public static class GlobalData
+{
+    /// <summary>Cool-down of the larger recruit ad, in seconds.</summary>
+    public static float superAdTime = 60f;
+
+    /// <summary>The most hours of offline earnings paid.</summary>
+    public static int maxHour = 4;
+
+    /// <summary>Takes the recruit ad's cool-down from the organic or the paid players' times.</summary>
+    public static float GetSuperAdTime()
+    {
+        int[] times = Util.IsOrganicUser() ? Util.nature : Util.buyer;
+        superAdTime = times[2];
+        return superAdTime;
+    }
+}

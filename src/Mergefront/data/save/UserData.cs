@@ -1,0 +1,44 @@
+namespace Mergefront.Data;
+
+/// <summary>
+/// The player's save. It is stored whole, as one JSON text under the preferences key "USER_DATA",
+/// after every change. The field order is the order of the stored members.
+/// </summary>
+public sealed class UserData
+{
+    public double gold = 0;
+    public int diamond = 0;
+    public int currentStage = 1;
+    public int longMaxLevel = 1;
+    public int shortMaxLevel = 1;
+    public int nearIndex = 1;
+    public int farIndex = 1;
+    public int stageFarIndex = 1;
+    public int stageNearIndex = 1;
+    public int stageIndex = 0;
+    public int useWheelTimes = 0;
+    public int longAdd2 = 0;
+    public int longAdd4 = 0;
+    public int shortAdd2 = 0;
+    public int shortAdd4 = 0;
+
+    /// <summary>The heroes on the board: cell (1 to 15) to <see cref="RoleData.ID"/>. Empty for a constructed save.</summary>
+    public Dictionary<int, int> actorDict = new();
+
+    /// <summary>The save of a brand-new game: the lowest melee hero waits on cell 3.</summary>
+    public static UserData NewGame()
+    {
+        var ud = new UserData();
+        ud.actorDict[3] = ConstType.nearLowestId;
+        return ud;
+    }
+
+    /// <summary>The stored form: one JSON object, members in field order, no whitespace.</summary>
+    public string GetJsonString() => UserDataJson.Write(this);
+
+    /// <summary>
+    /// Reads a save from its stored form. Members are matched by name: a missing one keeps the
+    /// constructor's value, an unknown one is ignored. Text that is no save gives null and logs why.
+    /// </summary>
+    public static UserData? GetUserData(string str) => UserDataJson.TryRead(str, out UserData? ud, out _) ? ud : null;
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Mergefront.Data;
+using Mergefront.Engine;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
+using Mergefront.Engine.Storage;
+using Mergefront.Engine.Time;
+
+namespace Mergefront.Tests.Data;
+
+public sealed class PlatformTests : DataFixture
+{
+    [Fact]
+    public void PassStageOffersTheRatingOnceAtTheThreshold()
+    {
+        var prompt = new RecordingPrompt();
+        Util.ratingPrompt = prompt;
+
+        var offeredAt = new List<int>();
+        for (int i = 1; i <= 6; i++)
+        {
+            Util.PassStage();
+            if (prompt.Pages > offeredAt.Count)
+            {
+                offeredAt.Add(i);
+            }
+        }
+
+        Assert.Equal([4], offeredAt);
+        Assert.Equal(0, prompt.Reviews);
+        Assert.Equal(6, Store.Load()["SAVE_PIC"]);
+        Assert.Equal(1, Store.Load()["RATE_SEE"]);
+    }
+
+    [Fact]
+    public void OrganicPlayersGetThePlatformReview()
+    {
+        var prompt = new RecordingPrompt();
+        Util.ratingPrompt = prompt;
+        Util.IsOrganicUser = () => true;
+        Util.savedThreshold = 1;
+
+        Util.PassStage();
+
+        Assert.Equal((1, 0), (prompt.Reviews, prompt.Pages));
+    }
+
+    [Fact]
+    public void SuperAdTimeFollowsThePlayersKind()
+    {
+        Util.nature = [1, 2, 30];
+        Util.buyer = [4, 5, 90];
+
+        Assert.Equal(90f, GlobalData.GetSuperAdTime());
+        Util.IsOrganicUser = () => true;
+        Assert.Equal(30f, GlobalData.GetSuperAdTime());
+        Assert.Equal(30f, GlobalData.superAdTime);
+        GlobalData.superAdTime = 60f;
+    }
+
+    [Theory]
+    [InlineData("2024-03-05T10:20:30.9Z", 1709634030L, "1709605231")]
+    [InlineData("1970-01-01T08:00:00.5Z", 28800L, "0")]
+    [InlineData("1970-01-01T08:00:01.5Z", 28801L, "2")]
+    [InlineData("1970-01-01T00:00:00Z", 0L, "-28800")]
+    public void ClockTexts(string utc, long unixSeconds, string serverSeconds)
+    {
+        DateTime at = DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+        WallClock.Source = () => at;
+
+        Assert.Equal(unixSeconds, GameCommon.GetTimeGap());
+        Assert.Equal(serverSeconds, TimeUtils.GetUTCTime());
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy", "", true)]
+    [InlineData("http://example.org/", "", true)]
+    [InlineData("market://details?id=com.studio.mergefront", "market", true)]
+    [InlineData("market://details?id=com.studio.mergefront", "", false)]
+    [InlineData("file:///etc/passwd", "", false)]
+    [InlineData("javascript:alert(1)", "", false)]
+    [InlineData("/usr/bin/xterm", "", false)]
+    [InlineData("example.org", "", false)]
+    [InlineData("https://", "", false)]
+    [InlineData("", "market", false)]
+    [InlineData("--help", "", false)]
+    public void OnlyWebAndStorePagesAreOpened(string url, string storeScheme, bool opened)
+    {
+        var launched = new List<Uri>();
+        MainActivity.currentActivity = new DesktopActivity(storeScheme, u =>
+        {
+            launched.Add(u);
+            return true;
+        });
+
+        Assert.Equal(opened, Util.OpenURL(url));
+        Assert.Equal(opened ? 1 : 0, launched.Count);
+    }
+
+    [Fact]
+    public void BridgeCallsWithoutAnActivityDoNothing()
+    {
+        Assert.False(Util.IsNetWorkReachable());
+        Assert.False(Util.isHaveCameraPermission());
+        Util.doVibrator(20);
+        Assert.False(Util.OpenURL("https://example.org"));
+    }
+
+    [Fact]
+    public void DesktopNetworkAndPermissions()
+    {
+        MainActivity.currentActivity = new DesktopActivity();
+        Device.IsNetworkReachable = false;
+        Assert.False(Util.IsNetWorkReachable());
+        Device.IsNetworkReachable = true;
+        Assert.True(Util.IsNetWorkReachable());
+
+        Assert.False(Util.isHaveLocalStoragePermission());
+        Util.requestStoragePermission();
+        Util.OpenGallery();
+        Assert.True(LogLines.Contains("kel havePermission android.permission.READ_EXTERNAL_STORAGE: permissions do not exist on the desktop"));
+        Assert.True(LogLines.Contains("kel OpenGallery: there is no gallery on the desktop"));
+    }
+
+    [Fact]
+    public void VibrationShakesTheMainCameraBrieflyAndSettles()
+    {
+        MainActivity.currentActivity = new DesktopActivity();
+        Camera camera = new GameObject("Main Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        World.Tick(1f / 60f);
+
+        Util.doVibrator(100);
+        World.Tick(1f / 60f);
+        Assert.NotEqual(Vector3.Zero, camera.ShakeOffset);
+
+        for (int i = 0; i < 6; i++)
+        {
+            World.Tick(1f / 60f);
+        }
+
+        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
+
+        Util.doVibrator(5000);
+        World.Tick(1f / 60f);
+        Util.cancelVibrator();
+        Assert.Equal(Vector3.Zero, camera.ShakeOffset);
+    }
+
+    [Fact]
+    public void CheckBoxShapeFollowsItsValue()
+    {
+        var box = new GameObject("toggle");
+        var background = new GameObject("Background", box.Transform);
+        var mark = new GameObject("Checkmark", box.Transform);
+
+        Util.changeShape(true, box.Transform);
+        Assert.Equal((false, true), (background.ActiveSelf, mark.ActiveSelf));
+        Util.changeShape(false, box.Transform);
+        Assert.Equal((true, false), (background.ActiveSelf, mark.ActiveSelf));
+    }
+
+    [Fact]
+    public void BonusPlaneWaitsThenCrossesAndHides()
+    {
+        var plane = new GameObject("airplane");
+        plane.Transform.LocalPosition = new Vector3(0, 5, 2);
+        DataManager dm = DataManager.GetInstance();
+        Assert.Same(plane, dm.airplane);
+        Assert.False(plane.ActiveSelf);
+        Assert.Equal(new Vector3(-16, 5, 2), plane.Transform.LocalPosition);
+
+        dm.FlyPlane();
+        World.Tick(0.05f);
+        Assert.False(plane.ActiveSelf);
+        World.Tick(0.06f);
+        Assert.True(plane.ActiveSelf);
+
+        TickSeconds(6f);
+        float halfway = plane.Transform.LocalPosition.X;
+        Assert.InRange(halfway, 0f, 13f);
+        TickSeconds(6.1f);
+        Assert.False(plane.ActiveSelf);
+        Assert.Equal(13f, plane.Transform.LocalPosition.X);
+
+        dm.FlyPlane();
+        TickSeconds(1f);
+        dm.OutPlane();
+        TickSeconds(1f);
+        Assert.False(plane.ActiveSelf);
+        Assert.Equal(new Vector3(13, 5, 2), plane.Transform.LocalPosition);
+    }
+
+    private void TickSeconds(float seconds)
+    {
+        for (float t = 0; t < seconds; t += 0.05f)
+        {
+            World.Tick(0.05f);
+        }
+    }
+
+    private sealed class RecordingPrompt : IRatingPrompt
+    {
+        public int Reviews { get; private set; }
+
+        public int Pages { get; private set; }
+
+        public void OpenInAppReview() => Reviews++;
+
+        public void PushRatePage() => Pages++;
+    }
+}
