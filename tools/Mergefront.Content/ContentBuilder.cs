@@ -1,0 +1,94 @@
+using Mergefront.Content.Audio;
+using Mergefront.Content.Output;
+using Mergefront.Content.Tables;
+using Mergefront.Data;
+
+namespace Mergefront.Content;
+
+/// <summary>
+/// Turns the designers' sources under content/ into the shipped files: the "indata" bundle with the three
+/// binary tables, and the built-in resources folder with the sounds and the fonts.
+/// </summary>
+public static class ContentBuilder
+{
+    public const string BundleName = "indata";
+    public const string ResourcesDir = "Resources";
+
+    /// <summary>Reads and checks everything; broken rules are returned, nothing is written.</summary>
+    public static (ContentTables Tables, ProblemList Problems) Check(string contentDir)
+    {
+        ContentTables tables = ContentTables.Load(contentDir);
+        ResourceNames names = ResourceNames.Load(contentDir);
+        var problems = new ProblemList();
+        LanguageRules.Check(tables, problems);
+        RoleRules.Check(tables, names, problems);
+        StageRules.Check(tables, names, problems);
+        FontManifest.Load(contentDir).Check(contentDir, tables, problems);
+        return (tables, problems);
+    }
+
+    /// <summary>Checks the content and, when every rule holds, writes the outputs into outDir.</summary>
+    public static ProblemList Build(string contentDir, string outDir)
+    {
+        (ContentTables tables, ProblemList problems) = Check(contentDir);
+        if (problems.Any)
+        {
+            return problems;
+        }
+
+        Directory.CreateDirectory(outDir);
+        var assets = new Dictionary<string, byte[]>(StringComparer.Ordinal)
+        {
+            ["Bin/Language.bytes"] = TableBinaryWriter.Write(tables.Texts.Values),
+            ["Bin/RoleData.bytes"] = TableBinaryWriter.Write(tables.Roles.Values),
+            ["Bin/StageData.bytes"] = TableBinaryWriter.Write(tables.Stages.Values),
+        };
+        BundleWriter.Write(Path.Combine(outDir, BundleName), assets);
+
+        string resources = Path.Combine(outDir, ResourcesDir);
+        WriteSounds(contentDir, Path.Combine(resources, "Audio"));
+        CopyFonts(contentDir, Path.Combine(resources, "Fonts"));
+        return problems;
+    }
+
+    private static void WriteSounds(string contentDir, string outDir)
+    {
+        Directory.CreateDirectory(outDir);
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(contentDir, "audio"), "*.json").Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            SoundDescription sound;
+            try
+            {
+                sound = System.Text.Json.JsonSerializer.Deserialize<SoundDescription>(File.ReadAllText(file))
+                    ?? throw new FormatException("empty description");
+                byte[] wav = WavWriter.Write(Synthesizer.Render(sound), Synthesizer.SampleRate);
+                WriteIfChanged(Path.Combine(outDir, name + ".wav"), wav);
+            }
+            catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
+            {
+                throw new ContentException("content/audio/" + name + ".json: " + e.Message);
+            }
+        }
+    }
+
+    private static void CopyFonts(string contentDir, string outDir)
+    {
+        Directory.CreateDirectory(outDir);
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(contentDir, FontManifest.FontsDir)))
+        {
+            WriteIfChanged(Path.Combine(outDir, Path.GetFileName(file)), File.ReadAllBytes(file));
+        }
+    }
+
+    // Unchanged files keep their time stamps, so the copy into each program's folder stays incremental.
+    private static void WriteIfChanged(string path, byte[] bytes)
+    {
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+        {
+            return;
+        }
+
+        File.WriteAllBytes(path, bytes);
+    }
+}

@@ -1,0 +1,26 @@
+using Mergefront.Content;
+using Mergefront.Content.Tables;
+
+// Usage: Mergefront.Content <content folder> <output folder>
+// Exit 1 with one line per broken rule ("content/tables/StageData.csv:17: column cellIndex: ...").
+if (args.Length != 2)
+{
+    Console.Error.WriteLine("usage: Mergefront.Content <content folder> <output folder>");
+    return 2;
+}
+
+try
+{
+    ProblemList problems = ContentBuilder.Build(args[0], args[1]);
+    foreach (string problem in problems.Items)
+    {
+        Console.Error.WriteLine(problem);
+    }
+
+    return problems.Any ? 1 : 0;
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
