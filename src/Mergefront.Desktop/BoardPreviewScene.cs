@@ -41,6 +41,7 @@ public static class BoardPreviewScene
         }
 
         AddFigures();
+        new Engine.Objects.GameObject("input").AddComponent<PointerEcho>();
         ScreenOverlay overlay = ScreenOverlay.AddTo(world);
         overlay.Draws.Add(ScreenOverlay.Quad(new RectF(20, 24, 500, 64), new Color(0.1f, 0.15f, 0.35f, 0.75f)));
         overlay.Draws.Add(ScreenOverlay.Text(Caption, new RectF(20, 24, 500, 64), 30, Color.White));
@@ -52,7 +53,7 @@ public static class BoardPreviewScene
         MeshRenderer melee = SceneBuilding.Add("melee", PrimitiveShape.Capsule, CellPosition(7, false) + new Vector3(0, 1.2f, 0), new Vector3(1.1f, 0.8f, 1.1f), new Color(0.2f, 0.4f, 1f));
         melee.Material.SetFloat(Material.OutlineParameter, 1f);
         melee.OutlineWidth = 0.12f;
-        SceneBuilding.Add("meleeHead", PrimitiveShape.Sphere, CellPosition(7, false) + new Vector3(0, 2.9f, 0), new Vector3(0.9f), new Color(1f, 0.85f, 0.65f));
+        SceneBuilding.Add("meleeHead", PrimitiveShape.Sphere, CellPosition(7, false) + new Vector3(0, 2.4f, 0), new Vector3(0.9f), new Color(1f, 0.85f, 0.65f));
         SceneBuilding.Add("ranged", PrimitiveShape.Cylinder, CellPosition(13, false) + new Vector3(0, 0.9f, 0), new Vector3(1.2f, 1.6f, 1.2f), new Color(1f, 0.75f, 0.15f));
         SceneBuilding.Add("enemy", PrimitiveShape.Cone, CellPosition(8, true) + new Vector3(0, 0.2f, 0), new Vector3(1.8f, 2.4f, 1.8f), new Color(0.55f, 0.2f, 0.65f));
         MeshRenderer hit = SceneBuilding.Add("enemyHit", PrimitiveShape.Box, CellPosition(12, true) + new Vector3(0, 1f, 0), new Vector3(1.6f), new Color(0.55f, 0.1f, 0.15f));
