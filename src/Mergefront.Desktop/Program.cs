@@ -69,17 +69,22 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         };
         var clock = Stopwatch.StartNew();
-        loop.Run();
+        try
+        {
+            loop.Run();
+        }
+        finally
+        {
+            (frontend as RaylibFrontend)?.Audio?.Dispose();
+        }
+
         double seconds = clock.Elapsed.TotalSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"ran {loop.FramesRun} frames in {seconds:F2} s ({loop.FramesRun / Math.Max(seconds, 1e-9):F1} fps)"));
         return ExitOk;
     }
 
-    private static RaylibFrontend MakeWindow(DesktopOptions options)
-    {
-        var window = new RaylibFrontend(new WindowOptions { Uncapped = options.Uncapped });
-        return window;
-    }
+    private static RaylibFrontend MakeWindow(DesktopOptions options) =>
+        new(new WindowOptions { Uncapped = options.Uncapped }) { Audio = new RaylibAudioBackend() };
 
     private static void RegisterScenes(World world)
     {

@@ -27,6 +27,7 @@ internal sealed class WindowInput
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            Mergefront.Engine.Logging.Log.Info(nowFocused ? "window focus gained" : "window focus lost");
             world.SetFocus(nowFocused);
         }
 
@@ -34,6 +35,7 @@ internal sealed class WindowInput
         if (nowMinimized != minimized)
         {
             minimized = nowMinimized;
+            Mergefront.Engine.Logging.Log.Info(nowMinimized ? "window minimised: paused" : "window restored: resumed");
             world.SetPaused(nowMinimized);
         }
     }
