@@ -1,10 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using Mergefront.Engine;
+using Mergefront.Engine.Hosting;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Raylib;
+using Mergefront.Engine.Storage;
+
 namespace Mergefront.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitCrash = 1;
+    public const int ExitBadOptions = 2;
+    public const int ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Mergefront");
-        return args.Length >= 0 ? 0 : 1;
+        DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Mergefront: " + error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return ExitBadOptions;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return ExitOk;
+        }
+
+        DataFolder.Path = options.DataDir ?? DataFolder.DefaultPath();
+        if (!options.Headless && !DisplayCheck.IsAvailable())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
+        CrashLog.Install();
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            CrashLog.Write(e);
+            return ExitCrash;
+        }
     }
+
+    private static int Run(DesktopOptions options)
+    {
+        Directory.CreateDirectory(DataFolder.Path);
+        using var console = new TextLogWriter(Console.Out, ownsWriter: false);
+        using TextLogWriter file = TextLogWriter.ToFile(DataFolder.Combine("mergefront.log"));
+        Log.Info($"Mergefront starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
+
+        World world = World.Reset();
+        RegisterScenes(world);
+        using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
+        world.Scenes.LoadScene(SceneFor(options.Scene));
+
+        var loop = new GameLoop(world, frontend)
+        {
+            MaxFrames = options.Frames,
+            QuitAfterSeconds = options.QuitAfterSeconds,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            loop.Run();
+        }
+        finally
+        {
+            (frontend as RaylibFrontend)?.Audio?.Dispose();
+        }
+
+        double seconds = clock.Elapsed.TotalSeconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"ran {loop.FramesRun} frames in {seconds:F2} s ({loop.FramesRun / Math.Max(seconds, 1e-9):F1} fps)"));
+        return ExitOk;
+    }
+
+    private static RaylibFrontend MakeWindow(DesktopOptions options) =>
+        new(new WindowOptions { Uncapped = options.Uncapped }) { Audio = new RaylibAudioBackend() };
+
+    private static void RegisterScenes(World world)
+    {
+        BoardPreviewScene.Register(world);
+        StressScene.Register(world);
+        ProbeScene.Register(world);
+    }
+
+    private static string SceneFor(string option) => option switch
+    {
+        SceneNames.Stress => StressScene.Name,
+        SceneNames.Probe => ProbeScene.Name,
+        _ => BoardPreviewScene.Name,
+    };
 }

@@ -1,0 +1,125 @@
+using System.Globalization;
+
+namespace Mergefront.Desktop;
+
+/// <summary>The command line of the desktop executable.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: Mergefront.Desktop [options]
+          --data-dir DIR        keep preferences, logs and analytics in DIR (also MERGEFRONT_DATA_DIR)
+          --frames N            quit after N frames
+          --quit-after SECONDS  quit after this many seconds (simulated seconds when headless)
+          --screenshot FILE     write a PNG of the last frame before quitting
+          --headless            no window and no drawing; frames run as fast as they go, 1/60 s each
+          --uncapped            do not hold the window to 60 frames a second
+          --scene NAME          the scene to show: board (default), stress, probe
+          --stress              the same as --scene stress (the busiest screen's draw counts)
+          --help                show this text
+        """;
+
+    public string? DataDir { get; init; }
+
+    public long? Frames { get; init; }
+
+    public double? QuitAfterSeconds { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Uncapped { get; init; }
+
+    public string Scene { get; init; } = SceneNames.Board;
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; on a bad one returns null and a message for the user.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
+                    break;
+                case "--stress":
+                    o = o with { Scene = SceneNames.Stress };
+                    break;
+                case "--data-dir":
+                    string? dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    o = o with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    string? shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    o = o with { ScreenshotPath = shot };
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames <= 0)
+                    {
+                        error = "--frames needs a whole number above 0";
+                        return null;
+                    }
+
+                    o = o with { Frames = frames };
+                    break;
+                case "--quit-after":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || double.IsInfinity(seconds))
+                    {
+                        error = "--quit-after needs a number of seconds above 0";
+                        return null;
+                    }
+
+                    o = o with { QuitAfterSeconds = seconds };
+                    break;
+                case "--scene":
+                    string? scene = Value();
+                    if (scene is not (SceneNames.Board or SceneNames.Stress or SceneNames.Probe))
+                    {
+                        error = $"--scene needs one of: {SceneNames.Board}, {SceneNames.Stress}, {SceneNames.Probe}";
+                        return null;
+                    }
+
+                    o = o with { Scene = scene };
+                    break;
+                default:
+                    error = $"unknown option '{a}' (see --help)";
+                    return null;
+            }
+        }
+
+        return o;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using System.Text;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Objects;
+
+namespace Mergefront.Desktop;
+
+/// <summary>Logs presses and typed text in the preview, so the window's input path can be seen working (and tested).</summary>
+public sealed class PointerEcho : Component
+{
+    protected override void Update()
+    {
+        var pointer = World.Pointer;
+        if (pointer.PressedThisFrame)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"pointer pressed at ({pointer.Position.X:F0}, {pointer.Position.Y:F0})"));
+        }
+
+        if (pointer.TypedCodepoints.Count > 0)
+        {
+            var text = new StringBuilder();
+            foreach (int c in pointer.TypedCodepoints)
+            {
+                text.Append(char.ConvertFromUtf32(c));
+            }
+
+            Log.Info($"typed \"{text}\"");
+        }
+    }
+}

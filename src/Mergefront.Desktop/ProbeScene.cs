@@ -1,0 +1,36 @@
+using System.Numerics;
+using Mergefront.Engine;
+using Mergefront.Engine.Rendering;
+
+namespace Mergefront.Desktop;
+
+/// <summary>
+/// Unlit magenta boxes at known world points on black, seen from the game camera: a window test checks that
+/// each lands on the pixel the engine's own projection gives (and that the picture is not mirrored).
+/// </summary>
+public static class ProbeScene
+{
+    public const string Name = "Probe";
+
+    public static readonly Color MarkerColor = new(1f, 0f, 1f);
+    public static readonly Color Background = Color.Black;
+
+    public static readonly Vector3[] Points = [new(-6, 0.5f, -12), new(6, 0.5f, 12), new(3, 2, 0)];
+
+    public static CameraView View(int width, int height) =>
+        new(SceneBuilding.CameraPosition, SceneBuilding.CameraPosition + Forward, Vector3.UnitY, 60f, 0.3f, 1000f);
+
+    private static Vector3 Forward => Vector3.Normalize(SceneBuilding.CameraTarget - SceneBuilding.CameraPosition);
+
+    public static void Register(World world) => world.Scenes.Register(Name, _ => Build());
+
+    private static void Build()
+    {
+        SceneBuilding.AddCamera(SceneBuilding.CameraPosition, SceneBuilding.CameraTarget, Background);
+        foreach (Vector3 p in Points)
+        {
+            MeshRenderer r = SceneBuilding.Add("marker", PrimitiveShape.Box, p, new Vector3(0.8f), MarkerColor);
+            r.Unlit = true;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Mergefront.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Mergefront.Engine.Raylib;
+
+/// <summary>Paints the render list's 2D draws in order over the 3D view: quads (plain, textured, filled), texts and clips.</summary>
+internal sealed class UiRenderer(TextDrawer text) : IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly Stack<RectF> clips = new();
+    private readonly Vector2[] fan = new Vector2[8];
+    private int screenWidth;
+    private int screenHeight;
+
+    public void Draw(List<UiDraw> draws, int width, int height)
+    {
+        screenWidth = width;
+        screenHeight = height;
+        clips.Clear();
+        foreach (UiDraw d in draws)
+        {
+            switch (d.Kind)
+            {
+                case UiDrawKind.Quad:
+                    DrawQuad(d);
+                    break;
+                case UiDrawKind.Text:
+                    text.Draw(d);
+                    break;
+                case UiDrawKind.PushClip:
+                    PushClip(d.Rect);
+                    break;
+                case UiDrawKind.PopClip:
+                    PopClip();
+                    break;
+            }
+        }
+
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    public void Dispose() => textures.Dispose();
+
+    private void PushClip(RectF rect)
+    {
+        RectF clip = clips.Count > 0 ? clips.Peek().Intersect(rect) : rect.Intersect(new RectF(0, 0, screenWidth, screenHeight));
+        clips.Push(clip);
+        Scissor(clip);
+    }
+
+    private void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        clips.Pop();
+        if (clips.Count > 0)
+        {
+            Scissor(clips.Peek());
+        }
+        else
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    private static void Scissor(RectF r) =>
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private void DrawQuad(in UiDraw d)
+    {
+        if (d.Color.A <= 0f || d.Rect.Width <= 0f || d.Rect.Height <= 0f)
+        {
+            return;
+        }
+
+        RlColor color = d.Color.ToRaylib();
+        Texture2D? texture = d.Sprite != null ? textures.Get(d.Sprite.Texture) : null;
+        if (d.Fill == FillMethod.Radial360)
+        {
+            DrawRadial(d, texture, color);
+            return;
+        }
+
+        RectF part = FillShape.Bar(d.Fill, d.FillAmount, d.FillOrigin);
+        if (part.Width <= 0f || part.Height <= 0f)
+        {
+            return;
+        }
+
+        var dest = new RectF(d.Rect.X + (part.X * d.Rect.Width), d.Rect.Y + (part.Y * d.Rect.Height), part.Width * d.Rect.Width, part.Height * d.Rect.Height);
+        Vector2 pivot = d.Rotation == 0f ? new Vector2(dest.X, dest.Y) : d.Pivot;
+        var destRec = new Rectangle(pivot.X, pivot.Y, dest.Width, dest.Height);
+        Vector2 origin = pivot - new Vector2(dest.X, dest.Y);
+        if (texture is Texture2D tex)
+        {
+            Sprite s = d.Sprite!;
+            var source = new Rectangle(s.Origin.X + (part.X * s.Size.X), s.Origin.Y + (part.Y * s.Size.Y), part.Width * s.Size.X, part.Height * s.Size.Y);
+            Raylib_cs.Raylib.DrawTexturePro(tex, source, destRec, origin, d.Rotation, color);
+        }
+        else
+        {
+            Raylib_cs.Raylib.DrawRectanglePro(destRec, origin, d.Rotation, color);
+        }
+    }
+
+    /// <summary>A ring fill as a fan of textured triangles, turned with the quad.</summary>
+    private void DrawRadial(in UiDraw d, Texture2D? texture, RlColor color)
+    {
+        int n = FillShape.Radial(d.FillAmount, d.FillOrigin, d.FillClockwise, fan);
+        if (n < 3)
+        {
+            return;
+        }
+
+        float rad = d.Rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(rad);
+        float sin = MathF.Sin(rad);
+        Sprite? s = texture.HasValue ? d.Sprite : null;
+        float tw = texture?.Width ?? 1;
+        float th = texture?.Height ?? 1;
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i < n - 1; i++)
+        {
+            // Counter-clockwise on screen so the triangles survive back-face culling.
+            Vertex(d, s, tw, th, fan[0], cos, sin);
+            Vertex(d, s, tw, th, d.FillClockwise ? fan[i + 1] : fan[i], cos, sin);
+            Vertex(d, s, tw, th, d.FillClockwise ? fan[i] : fan[i + 1], cos, sin);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in UiDraw d, Sprite? s, float tw, float th, Vector2 unit, float cos, float sin)
+    {
+        if (s != null)
+        {
+            Rlgl.TexCoord2f((s.Origin.X + (unit.X * s.Size.X)) / tw, (s.Origin.Y + (unit.Y * s.Size.Y)) / th);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+        }
+
+        var p = new Vector2(d.Rect.X + (unit.X * d.Rect.Width), d.Rect.Y + (unit.Y * d.Rect.Height));
+        if (d.Rotation != 0f)
+        {
+            Vector2 r = p - d.Pivot;
+            p = d.Pivot + new Vector2((r.X * cos) - (r.Y * sin), (r.X * sin) + (r.Y * cos));
+        }
+
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

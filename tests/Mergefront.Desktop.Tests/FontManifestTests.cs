@@ -1,0 +1,25 @@
+using System.Text.Json;
+using Mergefront.Engine.Raylib;
+
+namespace Mergefront.Desktop.Tests;
+
+public sealed class FontManifestTests
+{
+    [Fact]
+    public void Reads_files_characters_and_scales()
+    {
+        FontManifest m = FontManifest.Parse("""[{"file":"a.ttf","codepoints":"abc","scale":1.0},{"file":"ar.ttf","codepoints":"ب","scale":1.55}]""");
+        Assert.Equal(["a.ttf", "ar.ttf"], m.Fonts.Select(f => f.File));
+        Assert.Equal(1.55f, m.Fonts[1].Scale);
+        Assert.Equal("ب", m.Fonts[1].Codepoints);
+    }
+
+    [Theory]
+    [InlineData("""[{"codepoints":"a"}]""")]
+    [InlineData("""[{"file":"../x.ttf"}]""")]
+    [InlineData("""[{"file":"/etc/x.ttf"}]""")]
+    [InlineData("""[{"file":"x.ttf","scale":0}]""")]
+    [InlineData("""{"file":"x.ttf"}""")]
+    [InlineData("not json")]
+    public void Refuses_entries_it_cannot_use(string json) => Assert.ThrowsAny<JsonException>(() => FontManifest.Parse(json));
+}
