@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mergefront.Data;
 using Mergefront.Engine;
 using Mergefront.Engine.Rendering;
 
@@ -18,14 +19,8 @@ public static class BoardPreviewScene
     public static readonly Color EnemyCellColor = new(0.95f, 0.42f, 0.38f);
     public static readonly Color GroundColor = new(0.47f, 0.78f, 0.38f);
 
-    /// <summary>Centre of cell 1..15 on the ground: five columns, three rows; the enemy's rows mirror the player's.</summary>
-    public static Vector3 CellPosition(int index, bool enemy)
-    {
-        int c = (index - 1) % 5;
-        int r = (index - 1) / 5;
-        float z = enemy ? 4 + (4 * (2 - r)) : (4 * (r - 2)) - 4;
-        return new Vector3(3 * (c - 2), 0, z);
-    }
+    /// <summary>Centre of cell 1..15 on the ground, from the game's own board geometry.</summary>
+    public static Vector3 CellPosition(int index, bool enemy) => GameCommon.GetPosByIndex(enemy, index) with { Y = 0 };
 
     public static void Register(World world) => world.Scenes.Register(Name, _ => Build(world));
 
