@@ -110,8 +110,9 @@ public static class ArabicShaper
             }
             else if (rtl != strongRtl)
             {
-                // Spaces and marks between two runs stay with the run before them.
-                int cut = LastStrong(logical, start, i) + 1;
+                // Spaces between two runs take the line's direction: they join whichever run goes that way.
+                bool baseRtl = runs.Count > 0 ? runs[0].Rtl : rtl.Value;
+                int cut = strongRtl == baseRtl ? LastStrong(logical, start, i) + 1 : i;
                 runs.Add((start, cut - start, rtl.Value));
                 start = cut;
                 rtl = strongRtl;
@@ -120,11 +121,11 @@ public static class ArabicShaper
 
         runs.Add((start, logical.Length - start, rtl ?? true));
         // The first strong letter sets the line's direction: a right-to-left line lays its runs out from the right.
-        bool baseRtl = runs[0].Rtl;
+        bool lineRtl = runs[0].Rtl;
         var sb = new StringBuilder(logical.Length);
         for (int n = 0; n < runs.Count; n++)
         {
-            (int s, int len, bool isRtl) = runs[baseRtl ? runs.Count - 1 - n : n];
+            (int s, int len, bool isRtl) = runs[lineRtl ? runs.Count - 1 - n : n];
             if (isRtl)
             {
                 for (int k = s + len - 1; k >= s; k--)

@@ -91,7 +91,7 @@ public sealed class EventSystem : IFrameSystem
 
         if (pointer.Scroll != 0f)
         {
-            Send<IScrollHandler>(CurrentObject, static (h, d) => h.OnScroll(d));
+            Send<IScrollHandler>(Owner<IScrollHandler>(CurrentObject), static (h, d) => h.OnScroll(d));
         }
     }
 
