@@ -1,0 +1,175 @@
+using System.Numerics;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
+
+namespace Mergefront.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree. An overlay canvas lays its children out on a 1080 x 1920 (portrait) reference area
+/// that is scaled to fit the window whole and centred, with bars where the window's shape differs. A
+/// world-space canvas draws at the screen point where the main camera sees its object. Later canvases and
+/// higher sort orders paint over earlier ones and get the pointer first.
+/// </summary>
+public sealed class Canvas : Component, IRenderSource
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    private static int enableCounter;
+    private CanvasRenderMode renderMode;
+    private int sortOrder;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            renderMode = value;
+            Resort();
+        }
+    }
+
+    /// <summary>Among overlay canvases, higher paints later (on top).</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            sortOrder = value;
+            Resort();
+        }
+    }
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>The reference area on screen, in pixels (overlay canvases), after the last layout.</summary>
+    public RectF ScreenRect { get; private set; }
+
+    /// <summary>Screen pixels per canvas unit after the last layout.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>False while the canvas is behind the camera or has no camera to be seen through (world space).</summary>
+    public bool IsVisible { get; private set; }
+
+    public int RenderOrder => renderMode == CanvasRenderMode.WorldSpace ? 100 : 200 + sortOrder;
+
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+
+    /// <summary>Raycast-target graphics in paint order after the last layout (the pointer tries them last first).</summary>
+    internal List<Graphic> Targets { get; } = new();
+
+    /// <summary>Orders canvases of equal render order: the one enabled later is on top.</summary>
+    internal int EnableStamp { get; private set; }
+
+    /// <summary>Nested canvases draw as part of the canvas above them.</summary>
+    internal bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+
+    /// <summary>Works out where the reference area lands in a window of the given size.</summary>
+    public static (RectF Rect, float Scale) Fit(Vector2 reference, float screenWidth, float screenHeight)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f)
+        {
+            return (new RectF(0, 0, Math.Max(0, screenWidth), Math.Max(0, screenHeight)), 1f);
+        }
+
+        float scale = Math.Min(screenWidth / reference.X, screenHeight / reference.Y);
+        float w = reference.X * scale;
+        float h = reference.Y * scale;
+        return (new RectF((screenWidth - w) / 2f, (screenHeight - h) / 2f, w, h), scale);
+    }
+
+    /// <summary>Converts a screen pixel to this canvas's units (origin at the canvas centre, y up); overlay canvases only.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        Vector2 center = ScreenRect.Center;
+        return new Vector2((screen.X - center.X) / Scale, (center.Y - screen.Y) / Scale);
+    }
+
+    public void Collect(RenderList list, World world)
+    {
+        if (IsRoot)
+        {
+            world.Service<CanvasPainter>().Paint(this, list.Ui);
+        }
+    }
+
+    /// <summary>Recomputes positions and hit areas without painting (the pointer's pass).</summary>
+    internal void Layout() => World.Service<CanvasPainter>().Paint(this, null);
+
+    /// <summary>The matrix from canvas units (y up) to screen pixels (y down), or false when not visible.</summary>
+    internal bool BeginLayout(out Matrix3x2 toScreen)
+    {
+        toScreen = Matrix3x2.Identity;
+        Screen screen = World.Screen;
+        if (renderMode == CanvasRenderMode.ScreenSpaceOverlay)
+        {
+            (RectF rect, float scale) = Fit(ReferenceResolution, screen.Width, screen.Height);
+            ScreenRect = rect;
+            Scale = scale;
+            RectTransform rt = RectTransform;
+            if (rt.SizeDelta != ReferenceResolution || rt.AnchorMin != rt.AnchorMax)
+            {
+                rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+                rt.SizeDelta = ReferenceResolution;
+            }
+
+            // The canvas's own pivot is its centre; the rect transform's pivot shifts the origin inside it.
+            Vector2 origin = new Vector2(rect.X, rect.Y + rect.Height) + new Vector2(rt.Pivot.X * rect.Width, -rt.Pivot.Y * rect.Height);
+            toScreen = Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(origin);
+            IsVisible = true;
+            return true;
+        }
+
+        Camera? camera = Camera.Main(World);
+        IsVisible = false;
+        if (camera == null)
+        {
+            return false;
+        }
+
+        Matrix4x4 world = Transform.LocalToWorld;
+        Vector3 at = camera.WorldToScreenPoint(world.Translation);
+        Vector3 right = camera.WorldToScreenPoint(world.Translation + camera.Transform.Right);
+        if (at.Z <= 0f || right.Z <= 0f || float.IsNaN(at.X))
+        {
+            return false;
+        }
+
+        // Drawn facing the viewer at the size the camera sees it at that depth, so labels stay readable from
+        // any angle; the canvas object's scale says how many world units one canvas unit is.
+        float unitsPerCanvasUnit = Vector3.TransformNormal(Vector3.UnitX, world).Length();
+        float pixels = Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(right.X, right.Y)) * unitsPerCanvasUnit;
+        Scale = pixels;
+        ScreenRect = new RectF(at.X, at.Y, 0, 0);
+        toScreen = Matrix3x2.CreateScale(pixels, -pixels) * Matrix3x2.CreateTranslation(at.X, at.Y);
+        IsVisible = true;
+        return true;
+    }
+
+    protected internal override void Awake() => _ = RectTransform;
+
+    protected internal override void OnEnable()
+    {
+        EnableStamp = ++enableCounter;
+        World.Service<CanvasRegistry>().Items.Add(this);
+        World.Service<RenderCollector>().Add(this);
+        World.Service<EventSystem>();
+    }
+
+    protected internal override void OnDisable()
+    {
+        World.Service<CanvasRegistry>().Items.Remove(this);
+        World.Service<RenderCollector>().Remove(this);
+        Targets.Clear();
+    }
+
+    private void Resort()
+    {
+        if (IsActiveAndEnabled)
+        {
+            // The collector sorts its sources when one is added.
+            RenderCollector collector = World.Service<RenderCollector>();
+            collector.Remove(this);
+            collector.Add(this);
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
+
+namespace Mergefront.Engine.UI;
+
+/// <summary>
+/// Walks a canvas's tree in paint order (parents before children, siblings in order), places every
+/// rectangle on screen, records the raycast targets and, when given a list, writes the draws.
+/// </summary>
+public sealed class CanvasPainter
+{
+    private readonly List<UiDraw> scratch = new(16);
+    private Canvas canvas = null!;
+    private List<UiDraw>? output;
+
+    internal void Paint(Canvas target, List<UiDraw>? draws)
+    {
+        canvas = target;
+        output = draws;
+        target.Targets.Clear();
+        if (!target.IsActiveAndEnabled || !target.BeginLayout(out Matrix3x2 toScreen))
+        {
+            return;
+        }
+
+        // The canvas root itself is not moved by its Transform: the fit (or the projection) placed it.
+        Visit(target.GameObject, toScreen, 1f, true, false, default);
+        canvas = null!;
+        output = null;
+    }
+
+    private void Visit(GameObject node, Matrix3x2 toScreen, float alpha, bool blocks, bool hasClip, RectF clip)
+    {
+        IReadOnlyList<Component> components = node.Components;
+        bool masks = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c is CanvasGroup group && group.Enabled)
+            {
+                alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                blocks = (group.IgnoreParentGroups || blocks) && group.BlocksRaycasts;
+            }
+            else if (c is RectMask mask && mask.Enabled)
+            {
+                masks = true;
+            }
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            {
+                g.Place(toScreen, alpha, hasClip, clip);
+                if (blocks && g.RaycastTarget)
+                {
+                    canvas.Targets.Add(g);
+                }
+
+                if (output != null && alpha > 0f)
+                {
+                    EmitWithEffects(g, components);
+                }
+            }
+        }
+
+        if (masks)
+        {
+            RectF own = ScreenBounds(node.GetComponent<RectTransform>(), toScreen);
+            clip = hasClip ? clip.Intersect(own) : own;
+            hasClip = true;
+            output?.Add(new UiDraw { Kind = UiDrawKind.PushClip, Rect = clip });
+        }
+
+        Transform t = node.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject child = t.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            child.GetComponent<RectTransform>()?.Sync();
+            Visit(child, LocalMatrix(child.Transform) * toScreen, alpha, blocks, hasClip, clip);
+        }
+
+        if (masks)
+        {
+            output?.Add(new UiDraw { Kind = UiDrawKind.PopClip });
+        }
+    }
+
+    private void EmitWithEffects(Graphic g, IReadOnlyList<Component> components)
+    {
+        scratch.Clear();
+        g.Emit(scratch);
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is GraphicEffect effect && effect.IsActiveAndEnabled)
+            {
+                effect.Modify(scratch, g);
+            }
+        }
+
+        output!.AddRange(scratch);
+    }
+
+    /// <summary>Scale, then the turn about z (counter-clockwise with y up), then the move: as the Transform does it.</summary>
+    private static Matrix3x2 LocalMatrix(Transform t)
+    {
+        Vector3 s = t.LocalScale;
+        Vector3 p = t.LocalPosition;
+        float z = t.LocalEulerAngles.Z;
+        Matrix3x2 m = Matrix3x2.CreateScale(s.X, s.Y);
+        if (z != 0f)
+        {
+            m *= Matrix3x2.CreateRotation(z * MathF.PI / 180f);
+        }
+
+        return m * Matrix3x2.CreateTranslation(p.X, p.Y);
+    }
+
+    /// <summary>The axis-aligned screen box around a rect (used for clipping).</summary>
+    private static RectF ScreenBounds(RectTransform? rt, Matrix3x2 toScreen)
+    {
+        RectF r = rt?.Rect ?? default;
+        Vector2 a = Vector2.Transform(new Vector2(r.X, r.Y), toScreen);
+        Vector2 b = Vector2.Transform(new Vector2(r.XMax, r.Y), toScreen);
+        Vector2 c = Vector2.Transform(new Vector2(r.X, r.YMax), toScreen);
+        Vector2 d = Vector2.Transform(new Vector2(r.XMax, r.YMax), toScreen);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}

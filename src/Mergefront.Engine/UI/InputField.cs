@@ -1,0 +1,153 @@
+using System.Text;
+using Mergefront.Engine.Objects;
+
+namespace Mergefront.Engine.UI;
+
+/// <summary>
+/// A one-line text entry: a press focuses it, typed characters go in up to <see cref="CharacterLimit"/>,
+/// backspace removes the last one, enter (or escape, or a press elsewhere) ends the edit.
+/// </summary>
+public sealed class InputField : Selectable, IDeselectHandler
+{
+    private string value = string.Empty;
+
+    /// <summary>Characters (code points) allowed; 0 means no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    /// <summary>The text component that shows the value.</summary>
+    public Text? TextComponent { get; set; }
+
+    /// <summary>Shown while the value is empty.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    public bool IsFocused { get; private set; }
+
+    public UiEvent<string> OnValueChanged { get; } = new();
+
+    public UiEvent<string> OnEndEdit { get; } = new();
+
+    public string Value
+    {
+        get => value;
+        set => SetValue(value ?? string.Empty, true);
+    }
+
+    public void SetTextWithoutNotify(string text) => SetValue(text ?? string.Empty, false);
+
+    public void ActivateInputField()
+    {
+        IsFocused = true;
+        World.Service<EventSystem>().SetSelected(GameObject);
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = false;
+        if (World.Service<EventSystem>().Selected == GameObject)
+        {
+            World.Service<EventSystem>().SetSelected(null);
+        }
+
+        OnEndEdit.Invoke(value);
+    }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (IsInteractable())
+        {
+            ActivateInputField();
+        }
+    }
+
+    public void OnDeselect(PointerEventData eventData) => DeactivateInputField();
+
+    protected internal override void Start() => Refresh();
+
+    protected internal override void Update()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        var pointer = World.Pointer;
+        if (pointer.TypedCodepoints.Count > 0 || pointer.BackspacePressed)
+        {
+            var sb = new StringBuilder(value);
+            if (pointer.BackspacePressed && sb.Length > 0)
+            {
+                int cut = sb.Length >= 2 && char.IsLowSurrogate(sb[^1]) ? 2 : 1;
+                sb.Length -= cut;
+            }
+
+            foreach (int cp in pointer.TypedCodepoints)
+            {
+                // Control characters (newlines, tabs) are not part of a one-line field.
+                if (cp >= 0x20 && cp != 0x7F && cp <= 0x10FFFF && !(cp is >= 0xD800 and <= 0xDFFF))
+                {
+                    sb.Append(char.ConvertFromUtf32(cp));
+                }
+            }
+
+            SetValue(sb.ToString(), true);
+        }
+
+        if (pointer.EnterPressed || pointer.EscapePressed)
+        {
+            DeactivateInputField();
+        }
+    }
+
+    private void SetValue(string text, bool notify)
+    {
+        string limited = Limit(text);
+        if (limited == value)
+        {
+            return;
+        }
+
+        value = limited;
+        Refresh();
+        if (notify)
+        {
+            OnValueChanged.Invoke(value);
+        }
+    }
+
+    private string Limit(string text)
+    {
+        if (CharacterLimit <= 0)
+        {
+            return text;
+        }
+
+        int count = 0;
+        int index = 0;
+        while (index < text.Length && count < CharacterLimit)
+        {
+            index += char.IsSurrogatePair(text, index) ? 2 : 1;
+            count++;
+        }
+
+        return text[..index];
+    }
+
+    private void Refresh()
+    {
+        if (TextComponent.IsAlive())
+        {
+            TextComponent.Value = value;
+        }
+
+        if (Placeholder.IsAlive())
+        {
+            Placeholder.GameObject.SetActive(value.Length == 0);
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
+
+namespace Mergefront.Engine.UI;
+
+/// <summary>
+/// Places a UI object inside its parent's rectangle: anchors (fractions of the parent), an anchored position
+/// (the pivot's offset from the anchor point, y up) and a size delta (size beyond the anchors' span). Units
+/// are canvas units (1080 x 1920 on the main canvas). The object's Transform keeps the matching local
+/// position, so moving either one moves the other; its scale and z rotation scale and spin the drawing.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100f, 100f);
+    private Vector2 anchoredPosition;
+    private Vector2 lastWrittenLocal;
+    private bool synced;
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set
+        {
+            Sync();
+            anchorMin = value;
+            WriteLocal(AnchorReference());
+        }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set
+        {
+            Sync();
+            anchorMax = value;
+            WriteLocal(AnchorReference());
+        }
+    }
+
+    /// <summary>The point of the rectangle that sits at the anchored position: (0, 0) bottom left, (1, 1) top right.</summary>
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            Sync();
+            pivot = value;
+            WriteLocal(AnchorReference());
+        }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set
+        {
+            Sync();
+            sizeDelta = value;
+            WriteLocal(AnchorReference());
+        }
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            Sync();
+            return anchoredPosition;
+        }
+
+        set
+        {
+            anchoredPosition = value;
+            WriteLocal(AnchorReference());
+        }
+    }
+
+    /// <summary>Size in canvas units: the anchors' span of the parent plus the size delta.</summary>
+    public Vector2 Size => ((anchorMax - anchorMin) * ParentSize()) + sizeDelta;
+
+    /// <summary>The rectangle in this object's own space (the pivot at the origin, y up).</summary>
+    public RectF Rect
+    {
+        get
+        {
+            Vector2 size = Size;
+            return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors (like stretching a bar to a width).</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        Vector2 span = (anchorMax - anchorMin) * ParentSize();
+        Vector2 delta = sizeDelta;
+        if (axis == 0)
+        {
+            delta.X = size - span.X;
+        }
+        else
+        {
+            delta.Y = size - span.Y;
+        }
+
+        SizeDelta = delta;
+    }
+
+    /// <summary>Brings the Transform's local position in line with the anchored position (layout calls it every frame).</summary>
+    internal void Sync()
+    {
+        if (IsLayoutRoot)
+        {
+            anchoredPosition = new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+            return;
+        }
+
+        Vector2 reference = AnchorReference();
+        Vector2 local = new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+        if (synced && local != lastWrittenLocal)
+        {
+            // Someone moved the Transform (a tween, a template): that move becomes the new anchored position.
+            anchoredPosition = local - reference;
+        }
+
+        WriteLocal(reference);
+    }
+
+    protected internal override void Awake()
+    {
+        if (!synced && !IsLayoutRoot)
+        {
+            // The Transform's position from before this component existed is not an anchored position.
+            WriteLocal(AnchorReference());
+        }
+    }
+
+    private void WriteLocal(Vector2 reference)
+    {
+        if (IsLayoutRoot)
+        {
+            // A canvas root is placed by its Transform (a world-space canvas rides on its unit).
+            Vector3 at = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(anchoredPosition, at.Z);
+            return;
+        }
+
+        Vector2 local = reference + anchoredPosition;
+        Vector3 current = Transform.LocalPosition;
+        if (current.X != local.X || current.Y != local.Y)
+        {
+            Transform.LocalPosition = new Vector3(local, current.Z);
+        }
+
+        lastWrittenLocal = local;
+        synced = true;
+    }
+
+    /// <summary>Where the pivot sits, in the parent's space, when the anchored position is zero.</summary>
+    private Vector2 AnchorReference()
+    {
+        RectF parent = ParentRect();
+        Vector2 size = new(parent.Width, parent.Height);
+        Vector2 min = new Vector2(parent.X, parent.Y) + (anchorMin * size);
+        Vector2 max = new Vector2(parent.X, parent.Y) + (anchorMax * size);
+        return Vector2.Lerp(min, max, pivot);
+    }
+
+    /// <summary>No UI parent: nothing to anchor to.</summary>
+    private bool IsLayoutRoot => Transform.Parent?.GameObject.GetComponent<RectTransform>() == null;
+
+    private Vector2 ParentSize()
+    {
+        RectF r = ParentRect();
+        return new Vector2(r.Width, r.Height);
+    }
+
+    private RectF ParentRect()
+    {
+        Transform? parent = Transform.Parent;
+        RectTransform? rt = parent?.GameObject.GetComponent<RectTransform>();
+        return rt?.Rect ?? default;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Mergefront.Engine.Rendering;
+
+namespace Mergefront.Engine.UI;
+
+/// <summary>
+/// One copy of the graphic beneath it, shifted by <see cref="EffectDistance"/> (canvas units, y up) and
+/// painted in <see cref="EffectColor"/>. Subclasses change how many copies and where.
+/// </summary>
+public class Shadow : GraphicEffect
+{
+    private readonly List<UiDraw> originals = new();
+
+    public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+
+    public Vector2 EffectDistance { get; set; } = new(1f, -1f);
+
+    /// <summary>The copy's alpha is also multiplied by the graphic's own alpha.</summary>
+    public bool UseGraphicAlpha { get; set; } = true;
+
+    protected internal override void Modify(List<UiDraw> draws, Graphic graphic)
+    {
+        originals.Clear();
+        originals.AddRange(draws);
+        draws.Clear();
+        Vector2 scale = graphic.ScreenScale;
+        Vector2 offset = new(EffectDistance.X * scale.X, -EffectDistance.Y * scale.Y);
+        AddCopies(draws, originals, offset, CopyColor(graphic));
+        draws.AddRange(originals);
+    }
+
+    /// <summary>Adds the shifted copies; the plain shadow adds one.</summary>
+    protected virtual void AddCopies(List<UiDraw> target, List<UiDraw> source, Vector2 screenOffset, Color color) =>
+        AddShifted(target, source, screenOffset, color);
+
+    protected Color CopyColor(Graphic graphic) =>
+        EffectColor.WithAlpha(EffectColor.A * (UseGraphicAlpha ? graphic.Color.A * graphic.InheritedAlpha : 1f));
+
+    protected static void AddShifted(List<UiDraw> target, List<UiDraw> source, Vector2 screenOffset, Color color)
+    {
+        foreach (UiDraw d in source)
+        {
+            if (d.Kind is not (UiDrawKind.Quad or UiDrawKind.Text))
+            {
+                continue;
+            }
+
+            UiDraw copy = d;
+            copy.Rect = new RectF(d.Rect.X + screenOffset.X, d.Rect.Y + screenOffset.Y, d.Rect.Width, d.Rect.Height);
+            copy.Pivot = d.Pivot + screenOffset;
+            copy.Color = color;
+            copy.OutlineWidth = 0f;
+            copy.ShadowOffset = Vector2.Zero;
+            target.Add(copy);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using Mergefront.Engine.Rendering;
+
+namespace Mergefront.Engine.UI;
+
+/// <summary>
+/// A text in its rectangle: font, size, colour, alignment and line spacing, wrapped to the width and made
+/// smaller when it would overflow, so it never leaves its box in any language. Arabic is joined and laid out
+/// right to left. The layout is redone only when the text, size or box changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly List<string> visualLines = new();
+    private string lastText = string.Empty;
+    private string? lastFont;
+    private float lastSize = -1f;
+    private float lastWidth = -1f;
+    private float lastHeight = -1f;
+    private float lastSpacing = -1f;
+    private bool lastWrap;
+    private bool lastBestFit;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    public string Value { get; set; } = string.Empty;
+
+    public string? Font { get; set; }
+
+    public float FontSize { get; set; } = 40f;
+
+    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Breaks lines at the box's width; off keeps each paragraph on one line (then only shrinking fits it).</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Picks the largest size from <see cref="MaxSize"/> down to <see cref="MinSize"/> that fits.</summary>
+    public bool BestFit { get; set; }
+
+    public float MinSize { get; set; } = 10f;
+
+    public float MaxSize { get; set; } = 40f;
+
+    /// <summary>Size in canvas units actually used after the last layout.</summary>
+    public float FittedSize { get; private set; }
+
+    /// <summary>The lines as drawn (shaped, in visual order) after the last layout.</summary>
+    public IReadOnlyList<string> Lines => visualLines;
+
+    protected internal override void Emit(List<UiDraw> draws)
+    {
+        if (string.IsNullOrEmpty(Value))
+        {
+            return;
+        }
+
+        RectF box = RectTransform.Rect;
+        Relayout(box.Width, box.Height);
+        float sy = ScreenScale.Y;
+        float pixelSize = FittedSize * sy;
+        if (pixelSize < 0.5f)
+        {
+            return;
+        }
+
+        int row = (int)Alignment / 3;
+        int column = (int)Alignment % 3;
+        float blockHeight = TextLayout.BlockHeight(visualLines.Count, FittedSize, LineSpacing) * sy;
+        RectF rect = ScreenRect;
+        float y = rect.Y + (row == 0 ? 0f : row == 1 ? (rect.Height - blockHeight) / 2f : rect.Height - blockHeight);
+        Color color = DrawColor;
+        var align = (TextAlign)(3 + column);
+        for (int i = 0; i < visualLines.Count; i++)
+        {
+            draws.Add(new UiDraw
+            {
+                Kind = UiDrawKind.Text,
+                Rect = new RectF(rect.X, y, rect.Width, pixelSize),
+                Rotation = ScreenRotation,
+                Pivot = ScreenPivot,
+                Color = color,
+                Text = visualLines[i],
+                Font = Font,
+                FontSize = pixelSize,
+                Align = align,
+            });
+            y += FittedSize * LineSpacing * sy;
+        }
+    }
+
+    /// <summary>Lays the text out for a box of the given size (canvas units) if anything changed since last time.</summary>
+    internal void Relayout(float width, float height)
+    {
+        if (Value == lastText && Font == lastFont && FontSize == lastSize && width == lastWidth && height == lastHeight
+            && LineSpacing == lastSpacing && Wrap == lastWrap && BestFit == lastBestFit && FittedSize > 0f)
+        {
+            return;
+        }
+
+        lastText = Value;
+        lastFont = Font;
+        lastSize = FontSize;
+        lastWidth = width;
+        lastHeight = height;
+        lastSpacing = LineSpacing;
+        lastWrap = Wrap;
+        lastBestFit = BestFit;
+
+        float max = BestFit ? MaxSize : FontSize;
+        float min = BestFit ? MinSize : Math.Min(FontSize, Math.Max(1f, MinSize));
+        (float size, List<string> lines) = TextLayout.Fit(Value, Font, max, min, width, height, LineSpacing, Wrap);
+        FittedSize = size;
+        visualLines.Clear();
+        foreach (string line in lines)
+        {
+            visualLines.Add(ArabicShaper.ToVisual(line));
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Mergefront.Engine.Rendering;
+using Mergefront.Engine.UI;
+
+namespace Mergefront.Engine.Tests.UI;
+
+public sealed class TextTests
+{
+    [Theory]
+    [InlineData("سلام", "\uFEE1\uFEFC\uFEB3")]
+    [InlineData("بيت", "\uFE96\uFEF4\uFE91")]
+    [InlineData("ء", "\uFE80")]
+    [InlineData("دار 12", "12 \uFEAD\uFE8D\uFEA9")]
+    [InlineData("Level", "Level")]
+    public void Arabic_is_joined_by_context_and_laid_out_right_to_left(string logical, string visual) =>
+        Assert.Equal(visual, ArabicShaper.ToVisual(logical));
+
+    [Fact]
+    public void Long_text_wraps_and_shrinks_so_it_never_leaves_its_box()
+    {
+        var f = new UiFixture();
+        Text t = UiFixture.Add<Text>("label", f.Canvas.Transform, Vector2.Zero, new Vector2(300, 100));
+        t.FontSize = 40;
+        t.Value = "Merge two equal heroes to make a stronger one";
+        List<UiDraw> ui = f.Render().Ui;
+        Assert.True(ui.Count >= 2);
+        Assert.True(t.FittedSize < 40);
+        foreach (string line in t.Lines)
+        {
+            Assert.True(TextLayout.Width(line, null, t.FittedSize) <= 300.01f, line);
+        }
+
+        Assert.True(TextLayout.BlockHeight(t.Lines.Count, t.FittedSize, 1f) <= 100.01f);
+        Assert.Equal(t.FittedSize * f.Canvas.Scale, ui[0].FontSize, 3);
+
+        // Text without spaces (Chinese) breaks between characters.
+        t.Value = "合并两个相同的英雄变得更强大";
+        f.Render();
+        Assert.True(t.Lines.Count >= 2);
+        Assert.Equal(t.Value, string.Concat(t.Lines));
+    }
+}

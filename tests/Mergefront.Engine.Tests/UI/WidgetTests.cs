@@ -1,0 +1,133 @@
+using System.Numerics;
+using Mergefront.Engine.UI;
+
+namespace Mergefront.Engine.Tests.UI;
+
+public sealed class WidgetTests
+{
+    [Fact]
+    public void A_toggle_flips_on_click_shows_its_check_and_a_group_keeps_one_on()
+    {
+        var f = new UiFixture();
+        var group = f.Canvas.GameObject.AddComponent<ToggleGroup>();
+        Toggle Make(string name, float x)
+        {
+            Toggle t = UiFixture.Add<Image>(name, f.Canvas.Transform, new Vector2(x, 0), new Vector2(200, 200)).GameObject.AddComponent<Toggle>();
+            t.Graphic = UiFixture.Add<Image>("check", t.Transform, Vector2.Zero, new Vector2(50, 50));
+            return t;
+        }
+
+        Toggle a = Make("a", -300);
+        Toggle b = Make("b", 300);
+        var seen = new List<(string, bool)>();
+        a.OnValueChanged.AddListener(v => seen.Add(("a", v)));
+        b.OnValueChanged.AddListener(v => seen.Add(("b", v)));
+        Assert.False(a.Graphic!.Enabled);
+
+        f.Tap(new Vector2(-300, 0));
+        Assert.True(a.IsOn);
+        Assert.True(a.Graphic.Enabled);
+        f.Tap(new Vector2(-300, 0));
+        Assert.False(a.IsOn);
+
+        a.Group = group;
+        b.Group = group;
+        f.Tap(new Vector2(-300, 0));
+        f.Tap(new Vector2(300, 0));
+        f.Tap(new Vector2(300, 0));
+        Assert.Equal((false, true), (a.IsOn, b.IsOn));
+        Assert.Equal([("a", true), ("a", false), ("a", true), ("a", false), ("b", true)], seen);
+
+        // Without a word from a itself; the group still turns b off, and b tells its listeners.
+        a.SetIsOnWithoutNotify(true);
+        Assert.Equal(("b", false), seen[^1]);
+        Assert.Equal(6, seen.Count);
+        Assert.False(b.IsOn);
+    }
+
+    [Fact]
+    public void A_scroll_view_moves_by_drag_and_wheel_and_stops_at_its_ends()
+    {
+        var f = new UiFixture();
+        var view = UiFixture.Add<Image>("view", f.Canvas.Transform, Vector2.Zero, new Vector2(600, 800));
+        ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
+        var content = UiFixture.Add<Image>("content", view.Transform, Vector2.Zero, new Vector2(600, 2000));
+        content.RectTransform.AnchorMin = content.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+        content.RectTransform.Pivot = new Vector2(0.5f, 1);
+        scroll.Content = content.RectTransform;
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        // Drag up by 400 screen pixels = 800 canvas units at half scale.
+        f.PointAt(Vector2.Zero, true);
+        for (int i = 1; i <= 4; i++)
+        {
+            f.PointAt(new Vector2(0, i * 200), true);
+        }
+
+        f.PointAt(new Vector2(0, 800), false);
+        Assert.Equal(new Vector2(0, 800), content.RectTransform.AnchoredPosition);
+
+        // The wheel past the end stops at the bottom: 2000 - 800 = 1200.
+        for (int i = 0; i < 40; i++)
+        {
+            f.World.Pointer.Scroll = -1f;
+            f.PointAt(Vector2.Zero, false);
+        }
+
+        Assert.Equal(1200f, content.RectTransform.AnchoredPosition.Y, 3);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        scroll.VerticalNormalizedPosition = 5f;
+        Assert.Equal(0f, content.RectTransform.AnchoredPosition.Y, 3);
+
+        // The viewport clips its children.
+        var ui = f.Render().Ui;
+        Assert.Contains(ui, d => d.Kind == Mergefront.Engine.Rendering.UiDrawKind.PushClip);
+        Assert.Equal(Mergefront.Engine.Rendering.UiDrawKind.PopClip, ui[^1].Kind);
+    }
+
+    [Fact]
+    public void An_input_field_takes_typed_text_up_to_its_limit_and_ends_on_enter()
+    {
+        var f = new UiFixture();
+        var box = UiFixture.Add<Image>("InputField", f.Canvas.Transform, Vector2.Zero, new Vector2(600, 100));
+        InputField field = box.GameObject.AddComponent<InputField>();
+        field.CharacterLimit = 5;
+        field.TextComponent = UiFixture.Add<Text>("Text", box.Transform, Vector2.Zero, new Vector2(600, 100));
+        field.Placeholder = UiFixture.Add<Text>("Placeholder", box.Transform, Vector2.Zero, new Vector2(600, 100));
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+
+        foreach (char c in "abc")
+        {
+            f.World.Pointer.Type(c);
+        }
+
+        f.Frame();
+        Assert.Equal(string.Empty, field.Value);
+
+        f.Tap(Vector2.Zero);
+        Assert.True(field.IsFocused);
+        foreach (int cp in "héllo wörld".Select(c => (int)c).Append(0x1F600))
+        {
+            f.World.Pointer.Type(cp);
+        }
+
+        f.Frame();
+        Assert.Equal("héllo", field.Value);
+        Assert.Equal("héllo", field.TextComponent.Value);
+        Assert.False(field.Placeholder.GameObject.ActiveSelf);
+
+        f.World.Pointer.BackspacePressed = true;
+        f.Frame();
+        f.World.Pointer.Type(0x1F600);
+        f.Frame();
+        Assert.Equal("héll\U0001F600", field.Value);
+        f.World.Pointer.EnterPressed = true;
+        f.Frame();
+        Assert.False(field.IsFocused);
+        Assert.Equal(["héll\U0001F600"], ended);
+
+        field.Value = "123456789";
+        Assert.Equal("12345", field.Value);
+    }
+}
