@@ -31,7 +31,7 @@ internal sealed class TemplateReader
         }
         catch (JsonException e)
         {
-            Log.Error($"template {file}: not valid JSON at node {e.Path ?? "$"} (line {e.LineNumber + 1}): {e.Message}");
+            Log.Error($"template {file}: not valid JSON at node '{NodeAt(file, json.Span)}' (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}): {e.Message}");
             return null;
         }
 
@@ -48,6 +48,45 @@ internal sealed class TemplateReader
             TemplateNode root = reader.ReadNode(doc.RootElement, rootName, parentPath: null);
             return reader.failed ? null : root;
         }
+    }
+
+    /// <summary>The path of the node whose text holds the first JSON error, from the names read up to it.</summary>
+    private static string NodeAt(string file, ReadOnlySpan<byte> json)
+    {
+        var names = new List<string?>();
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        bool nameNext = false;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.StartObject)
+                {
+                    names.Add(null);
+                }
+                else if (reader.TokenType == JsonTokenType.EndObject && names.Count > 0)
+                {
+                    names.RemoveAt(names.Count - 1);
+                }
+                else if (reader.TokenType == JsonTokenType.String && nameNext && names.Count > 0 && names[^1] == null)
+                {
+                    names[^1] = reader.GetString();
+                }
+
+                nameNext = reader.TokenType == JsonTokenType.PropertyName && reader.ValueTextEquals("name"u8);
+            }
+        }
+        catch (JsonException)
+        {
+            // Expected: the reader stops at the same error the parser found.
+        }
+
+        if (names.Count > 0 && names[0] == null)
+        {
+            names[0] = System.IO.Path.GetFileNameWithoutExtension(file);
+        }
+
+        return names.Count == 0 ? System.IO.Path.GetFileNameWithoutExtension(file) : string.Join("/", names.Where(n => n != null));
     }
 
     private TemplateNode ReadNode(JsonElement json, string defaultName, string? parentPath)
