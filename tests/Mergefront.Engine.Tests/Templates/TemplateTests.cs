@@ -177,7 +177,7 @@ public sealed class TemplateTests : IDisposable
     {
         Assert.Equal(typeof(TemplateProbe), ComponentRegistry.Find("TemplateProbe"));
         Assert.Equal(typeof(TemplateProbe), ComponentRegistry.Find(typeof(TemplateProbe).FullName!));
-        Assert.Equal(typeof(Audio.AudioSource), ComponentRegistry.Find("AudioSource"));
+        Assert.Equal(typeof(Mergefront.Engine.Audio.AudioSource), ComponentRegistry.Find("AudioSource"));
         Assert.Null(ComponentRegistry.Find("Component"));
     }
 }
