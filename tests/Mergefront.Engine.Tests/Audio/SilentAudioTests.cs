@@ -2,6 +2,7 @@ using Mergefront.Engine.Audio;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Resources;
+using Mergefront.Engine.Templates;
 
 namespace Mergefront.Engine.Tests.Audio;
 
@@ -93,6 +94,23 @@ public sealed class SilentAudioTests : IDisposable
         Assert.False(music.IsPlaying);
         music.UnPause();
         Assert.False(music.IsPlaying);
+    }
+
+    [Fact]
+    public void A_template_sets_up_a_source_that_plays_on_start()
+    {
+        Template shell = Template.Parse("Prefab/Shell.json", """
+            {"name": "AlwaysAdHere", "children": [
+              {"name": "music", "components": [{"type": "AudioSource", "clip": "Audio/Music", "loop": true, "volume": 0.5, "playOnAwake": true}]}]}
+            """)!;
+
+        AudioSource music = shell.Instantiate(null).Find("music")!.GetComponent<AudioSource>()!;
+        Assert.False(music.IsPlaying);
+        Tick(120);
+
+        Assert.Equal(("Music", true, 0.5f), (music.Clip!.Name, music.Loop, music.Volume));
+        Assert.True(music.IsPlaying);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning && l.Message != SilentAudioBackend.SilentMessage);
     }
 
     private void Tick(int frames)
