@@ -25,6 +25,7 @@ public interface IAudioData
 /// <summary>One channel that plays one sound at a time.</summary>
 public interface IAudioVoice
 {
+    /// <summary>True while the voice's own sound or any of its one-shots is still sounding (false while paused).</summary>
     bool IsPlaying { get; }
 
     float Volume { get; set; }
@@ -34,8 +35,10 @@ public interface IAudioVoice
     /// <summary>Plays a sound over whatever this voice is playing, without taking the voice.</summary>
     void PlayOneShot(IAudioData data);
 
+    /// <summary>Pauses the voice's sound and its one-shots.</summary>
     void Pause();
 
+    /// <summary>Continues after <see cref="Pause"/>, from where it stopped; does nothing otherwise.</summary>
     void Resume();
 
     void Stop();

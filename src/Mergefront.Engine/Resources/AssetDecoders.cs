@@ -1,11 +1,13 @@
+using Mergefront.Engine.Audio;
 using Mergefront.Engine.Rendering;
+using Mergefront.Engine.Templates;
 
 namespace Mergefront.Engine.Resources;
 
 /// <summary>
 /// Turns a stored file into an asset of a requested type. Loading a "T" asks the decoder registered for T;
-/// a file that is not a T gives nothing. Text, textures and sprites are built in; templates and sounds
-/// register themselves.
+/// a file that is not a T gives nothing. Text, textures, sprites, templates and sounds are built in;
+/// other asset types register their own.
 /// </summary>
 public static class AssetDecoders
 {
@@ -17,6 +19,8 @@ public static class AssetDecoders
         [typeof(Texture)] = (path, bytes) => Texture.FromPng(path, bytes),
         [typeof(Sprite)] = (path, bytes) => Texture.FromPng(path, bytes) is Texture t ? new Sprite(t) : null,
         [typeof(byte[])] = (path, bytes) => bytes,
+        [typeof(Template)] = Template.Decode,
+        [typeof(AudioClip)] = AudioClip.Decode,
     };
 
     private static readonly object gate = new();
@@ -27,6 +31,15 @@ public static class AssetDecoders
         lock (gate)
         {
             decoders[typeof(T)] = (path, bytes) => decode(path, bytes);
+        }
+    }
+
+    /// <summary>Whether files can be loaded as this type (template fields name such assets by path).</summary>
+    public static bool IsAssetType(Type type)
+    {
+        lock (gate)
+        {
+            return decoders.ContainsKey(type);
         }
     }
 

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+
+namespace Mergefront.Engine.Device;
+
+/// <summary>The facts of the computer the game runs on, read from the operating system when asked.</summary>
+public sealed class DesktopDeviceInfo : IDeviceInfo
+{
+    /// <summary>Width over height from which a screen counts as a tablet's (3:4, or anything wider).</summary>
+    public const float TabletAspect = 3f / 4f;
+
+    private readonly Func<float> aspect;
+    private readonly Func<string, string?> environment;
+
+    /// <param name="aspect">The window's width over height; the current world's screen by default.</param>
+    /// <param name="environment">Reads an environment variable (tests pass their own).</param>
+    public DesktopDeviceInfo(Func<float>? aspect = null, Func<string, string?>? environment = null)
+    {
+        this.aspect = aspect ?? (() => World.Current.Screen.Aspect);
+        this.environment = environment ?? Environment.GetEnvironmentVariable;
+    }
+
+    public string Language => OperatingSystem.IsWindows()
+        ? LanguageOf(CultureInfo.CurrentUICulture.Name)
+        : LanguageFromLocale(environment, CultureInfo.CurrentUICulture);
+
+    public bool IsTablet => aspect() >= TabletAspect - 1e-4f;
+
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetAllNetworkInterfaces()
+                    .Any(n => n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback);
+            }
+            catch (NetworkInformationException)
+            {
+                return false;
+            }
+        }
+    }
+
+    public long MemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+
+#if DEBUG
+    public bool IsDevelopmentBuild => true;
+#else
+    public bool IsDevelopmentBuild => false;
+#endif
+
+    /// <summary>The language of the POSIX locale (LC_ALL, then LC_MESSAGES, then LANG); the UI culture when none is set.</summary>
+    public static string LanguageFromLocale(Func<string, string?> environment, CultureInfo fallback)
+    {
+        foreach (string variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? value = environment(variable);
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                continue;
+            }
+
+            // "zh_TW.UTF-8@euro" -> "zh-TW"; "C" and "POSIX" name no language.
+            string locale = value.Split('.', '@')[0].Replace('_', '-');
+            if (locale is "C" or "POSIX" || locale.Length < 2)
+            {
+                return "en";
+            }
+
+            return LanguageOf(locale);
+        }
+
+        return LanguageOf(fallback.Name);
+    }
+
+    /// <summary>
+    /// The two-letter code of a culture name, keeping the Chinese script as a region: "zh-TW" for traditional
+    /// (Taiwan, Hong Kong, Macau, "Hant"), "zh-CN" for simplified (mainland, Singapore, "Hans"), "zh" otherwise.
+    /// </summary>
+    public static string LanguageOf(string cultureName)
+    {
+        if (string.IsNullOrWhiteSpace(cultureName))
+        {
+            return "en";
+        }
+
+        string[] parts = cultureName.Split('-', '_');
+        string language = parts[0].ToLowerInvariant();
+        if (language != "zh")
+        {
+            return language.Length is 2 or 3 && language.All(char.IsAsciiLetter) ? language : "en";
+        }
+
+        foreach (string part in parts.Skip(1))
+        {
+            switch (part.ToUpperInvariant())
+            {
+                case "TW" or "HK" or "MO" or "HANT":
+                    return "zh-TW";
+                case "CN" or "SG" or "HANS":
+                    return "zh-CN";
+            }
+        }
+
+        return "zh";
+    }
+}
