@@ -255,7 +255,21 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Recomputes the active state of this object and its descendants. The whole subtree takes its new state
+    /// first, then components hear of it, parents before children, so an Awake already sees its children active.
+    /// </summary>
     internal void RefreshActiveInHierarchy()
+    {
+        var changed = new List<GameObject>();
+        CollectActiveChanges(changed);
+        foreach (GameObject go in changed)
+        {
+            go.NotifyActiveChanged();
+        }
+    }
+
+    private void CollectActiveChanges(List<GameObject> changed)
     {
         bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
         bool now = activeSelf && parentActive && !IsDestroyed;
@@ -265,34 +279,43 @@ public sealed class GameObject
         }
 
         ActiveInHierarchy = now;
-        if (now)
+        changed.Add(this);
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            // Awake and enable this object's components before its children's, as on creation.
-            for (int i = 0; i < components.Count; i++)
-            {
-                Component c = components[i];
-                c.RunAwake();
-                if (c.Enabled)
-                {
-                    c.RunEnable();
-                }
-            }
+            Transform.GetChild(i).GameObject.CollectActiveChanges(changed);
         }
-        else
+    }
+
+    private void NotifyActiveChanged()
+    {
+        // A component call may have flipped the state again; only the state it ends in is announced.
+        bool now = ActiveInHierarchy;
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < components.Count; i++)
+            Component c = components[i];
+            if (!c.Enabled)
             {
-                Component c = components[i];
-                if (c.Enabled)
-                {
-                    c.RunDisable();
-                }
+                continue;
+            }
+
+            if (now)
+            {
+                c.RunAwake();
+                c.RunEnable();
+            }
+            else
+            {
+                c.RunDisable();
             }
         }
 
-        for (int i = 0; i < Transform.ChildCount; i++)
+        if (now)
         {
-            Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
+            // Disabled components still wake with their object, as on creation.
+            for (int i = 0; i < components.Count; i++)
+            {
+                components[i].RunAwake();
+            }
         }
     }
 
