@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Mergefront.Engine;
+using Mergefront.Engine.Audio;
 using Mergefront.Engine.Hosting;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
@@ -60,6 +61,7 @@ public static class Program
         World world = World.Reset();
         RegisterScenes(world);
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
+        IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio);
         world.Scenes.LoadScene(SceneFor(options.Scene));
 
         var loop = new GameLoop(world, frontend)
@@ -75,7 +77,7 @@ public static class Program
         }
         finally
         {
-            (frontend as RaylibFrontend)?.Audio?.Dispose();
+            audio.Dispose();
         }
 
         double seconds = clock.Elapsed.TotalSeconds;

@@ -48,7 +48,7 @@ public sealed class RaylibFrontend : IFrontend
         TextMetrics.Current = new RaylibTextMeasurer(Text);
     }
 
-    /// <summary>Updated once a frame when set (loops restart, finished one-shots are released).</summary>
+    /// <summary>The window's sound device; the engine's audio frame system updates it once a frame.</summary>
     public IAudioBackend? Audio { get; set; }
 
     public TextDrawer Text { get; }
@@ -64,7 +64,6 @@ public sealed class RaylibFrontend : IFrontend
 
         // A stalled frame (a window drag, a debugger stop) must not move the game in one jump.
         seconds = float.IsFinite(seconds) ? Math.Clamp(seconds, 0f, GameTime.MaxFrameSeconds) : 0f;
-        Audio?.Update(seconds);
         return seconds;
     }
 

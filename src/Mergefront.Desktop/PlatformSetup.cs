@@ -1,0 +1,33 @@
+using Mergefront.Data;
+using Mergefront.Engine.Audio;
+using Mergefront.Engine.Device;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Settings;
+using Mergefront.Engine.Storage;
+
+namespace Mergefront.Desktop;
+
+/// <summary>Puts the desktop's real services behind the engine's and the game's seams, once at start.</summary>
+public static class PlatformSetup
+{
+    /// <returns>The sound device in use; the caller disposes it at exit.</returns>
+    public static IAudioBackend Install(IAudioBackend? windowAudio)
+    {
+        BuildSettings.Current = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
+        DeviceFacts.Current = new DesktopDeviceInfo();
+        Preferences.Use(new FilePreferenceStore(DataFolder.Combine("prefs.json")));
+        if (windowAudio != null && windowAudio.IsAvailable)
+        {
+            AudioDevice.Backend = windowAudio;
+        }
+        else
+        {
+            AudioDevice.Backend = new SilentAudioBackend();
+            windowAudio?.Dispose();
+        }
+
+        MainActivity.currentActivity = new DesktopActivity(BuildSettings.Current.GetString("storeScheme", "market"));
+        Log.Info("platform ready: language " + DeviceFacts.Current.Language + ", network " + (DeviceFacts.Current.IsNetworkReachable ? "up" : "down"));
+        return AudioDevice.Backend;
+    }
+}
