@@ -15,6 +15,7 @@ public sealed record DesktopOptions
           --uncapped            do not hold the window to 60 frames a second
           --scene NAME          the scene to show: board (default), stress, probe
           --stress              the same as --scene stress (the busiest screen's draw counts)
+          --demo NAME           a scripted look at a feature: pages (a page scaling in, then a toast)
           --help                show this text
         """;
 
@@ -33,6 +34,9 @@ public sealed record DesktopOptions
     public string Scene { get; init; } = SceneNames.Board;
 
     public bool Help { get; init; }
+
+    /// <summary>A scripted look at one feature ("pages"), or null.</summary>
+    public string? Demo { get; init; }
 
     /// <summary>Reads the arguments; on a bad one returns null and a message for the user.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -103,6 +107,16 @@ public sealed record DesktopOptions
                     }
 
                     o = o with { QuitAfterSeconds = seconds };
+                    break;
+                case "--demo":
+                    string? demo = Value();
+                    if (demo != PagesDemo.DemoName)
+                    {
+                        error = "--demo needs one of: " + PagesDemo.DemoName;
+                        return null;
+                    }
+
+                    o = o with { Demo = demo };
                     break;
                 case "--scene":
                     string? scene = Value();

@@ -63,6 +63,11 @@ public static class Program
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
         IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio);
         world.Scenes.LoadScene(SceneFor(options.Scene));
+        AppShellSetup.Install(world);
+        if (options.Demo == PagesDemo.DemoName)
+        {
+            PagesDemo.Begin(world);
+        }
 
         var loop = new GameLoop(world, frontend)
         {

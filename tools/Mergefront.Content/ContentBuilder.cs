@@ -48,6 +48,7 @@ public static class ContentBuilder
         string resources = Path.Combine(outDir, ResourcesDir);
         WriteSounds(contentDir, Path.Combine(resources, "Audio"));
         CopyFonts(contentDir, Path.Combine(resources, "Fonts"));
+        Templates.TemplateStep.Build(contentDir, resources);
         return problems;
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Mergefront.Engine.Audio;
+using Mergefront.Engine.Logging;
 using Mergefront.Engine.Time;
+using Mergefront.UI;
 
 namespace Mergefront.Data;
 
@@ -101,6 +104,37 @@ public static partial class GameCommon
     {
         DateTime now = AsUtc(WallClock.UtcNow);
         return (long)Math.Floor((now - DateTime.UnixEpoch).TotalSeconds);
+    }
+
+    /// <summary>
+    /// Loads a sound from the asset bundle in the background into the app shell's sound store, under the path
+    /// as given, unless the store has it already. A sound that is not in the bundle is reported, not stored.
+    /// </summary>
+    public static void PreLoadAudio(string path)
+    {
+        AlwaysAdHere? shell = AlwaysAdHere.GetInstance();
+        if (shell == null)
+        {
+            Log.Error("kel load:" + path + " failed, there is no app shell");
+            return;
+        }
+
+        if (shell.IsHaveAudio(path))
+        {
+            return;
+        }
+
+        shell.StartCoroutine(ResourcesManager.GetInstance().GetResourcesAsync<AudioClip>(path, clip =>
+        {
+            if (clip == null)
+            {
+                Log.Error("kel load:" + path + " failed");
+                return;
+            }
+
+            shell.AddAudio(path, clip);
+            Log.Info("kel load:" + path + " succeed");
+        }));
     }
 
     private static DateTime AsUtc(DateTime t) => t.Kind switch

@@ -1,0 +1,85 @@
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
+using Mergefront.Engine.Tweening;
+
+namespace Mergefront.UI;
+
+public sealed partial class UIManager
+{
+    /// <summary>Opens a page of type T at once; returns it, or null (logged) when it could not be opened.</summary>
+    public T? PushPage<T>(params object?[] data)
+        where T : UIPage, new() => PushPageWithAnimation<T>(AnimationType.None, data);
+
+    /// <summary>Opens a page of type T on top of the active scene's pages, scaling it in when asked.</summary>
+    public T? PushPageWithAnimation<T>(AnimationType animationType, params object?[] data)
+        where T : UIPage, new()
+    {
+        GameObject? canvas = GetCanvas();
+        if (canvas == null)
+        {
+            Log.Error(NoCanvas);
+            return null;
+        }
+
+        string? path = PagePrefab.PathOf(typeof(T));
+        if (path == null)
+        {
+            Log.Error("kel error page " + typeof(T).FullName + " don't have static GetPrefabPath method!");
+            return null;
+        }
+
+        Template? template = LoadTemplate(path);
+        if (template == null)
+        {
+            return null;
+        }
+
+        GameObject go = template.Instantiate(canvas.Transform);
+        T? page = go.GetComponent<T>();
+        if (page == null)
+        {
+            page = go.AddComponent<T>();
+            if (!PageBinding.BindingFields(page, go.Transform))
+            {
+                GameObject.Destroy(go);
+                return null;
+            }
+        }
+
+        string pageName = page.GetPageName();
+        page.OnReceiveData(data ?? []);
+        go.Name = pageName;
+
+        if (ActiveSceneName is not string scene || !scenePageInfo.TryGetValue(scene, out List<UIPage>? pages))
+        {
+            // The object stays under the canvas, untracked: the caller pushed before the scene was set up.
+            Log.Error("can't find scene page info " + path);
+            return null;
+        }
+
+        pages.Add(page);
+        Deliver(pushPageMessage, pageName, UIMessageType.PushPage);
+        if (animationType == AnimationType.Scale)
+        {
+            ScaleIn(go);
+        }
+
+        return page;
+    }
+
+    private static void ScaleIn(GameObject go)
+    {
+        // The dimmed background would scale with the page; it comes back once the page is full size.
+        GameObject? background = go.Transform.ChildCount > 0 ? go.Transform.GetChild(0).GameObject : null;
+        background?.SetActive(false);
+        go.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        go.Transform.ScaleTo(1f, scaleAnimationTime).OnComplete(() =>
+        {
+            if (background.IsAlive())
+            {
+                background.SetActive(true);
+            }
+        });
+    }
+}
