@@ -43,16 +43,18 @@ public static class ContentBuilder
             ["Bin/RoleData.bytes"] = TableBinaryWriter.Write(tables.Roles.Values),
             ["Bin/StageData.bytes"] = TableBinaryWriter.Write(tables.Stages.Values),
         };
-        BundleWriter.Write(Path.Combine(outDir, BundleName), assets);
 
         string resources = Path.Combine(outDir, ResourcesDir);
-        WriteSounds(contentDir, Path.Combine(resources, "Audio"));
+        WriteSounds(contentDir, Path.Combine(resources, "Audio"), assets);
         CopyFonts(contentDir, Path.Combine(resources, "Fonts"));
         Templates.TemplateStep.Build(contentDir, resources);
+        BundleWriter.Write(Path.Combine(outDir, BundleName), assets);
         return problems;
     }
 
-    private static void WriteSounds(string contentDir, string outDir)
+    // Sounds are built-in resources; a copy goes into the bundle too, for the loads that go through it
+    // (the background preload of a sound asks the bundle, the shell's sound store the built-in resources).
+    private static void WriteSounds(string contentDir, string outDir, Dictionary<string, byte[]> bundle)
     {
         Directory.CreateDirectory(outDir);
         foreach (string file in Directory.EnumerateFiles(Path.Combine(contentDir, "audio"), "*.json").Order(StringComparer.Ordinal))
@@ -65,6 +67,7 @@ public static class ContentBuilder
                     ?? throw new FormatException("empty description");
                 byte[] wav = WavWriter.Write(Synthesizer.Render(sound), Synthesizer.SampleRate);
                 WriteIfChanged(Path.Combine(outDir, name + ".wav"), wav);
+                bundle["Audio/" + name + ".wav"] = wav;
             }
             catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
             {

@@ -160,6 +160,10 @@ public sealed class ShippedContentTests : DataFixture
     {
         byte[]? wav = BuiltinResources.LoadBytes(Path.ChangeExtension(path, null), out _);
         Assert.True(wav != null && wav.Length > 44 && wav.AsSpan(0, 4).SequenceEqual("RIFF"u8), path + " is a shipped sound");
+
+        // The background preload asks the bundle for the same sound, under the name the shipped file has.
+        string inBundle = "Assets/AssetsPackage/" + Path.ChangeExtension(path, ".wav");
+        Assert.True(ResourcesManager.GetInstance().bundleindata!.Contains(inBundle), inBundle + " is in the bundle");
     }
 
     private static IEnumerable<int> Codepoints(string s)
