@@ -21,7 +21,7 @@ public sealed partial class LocalAdNetwork
     private static LocalAdNetwork? instance;
 
     private readonly object gate = new();
-    private readonly int mainThreadId = Environment.CurrentManagedThreadId;
+    private int mainThreadId = Environment.CurrentManagedThreadId;
     private readonly ConcurrentQueue<Action> fromOtherThreads = new();
     private readonly List<(double At, long Order, Action Work)> scheduled = new();
     private readonly List<(string UnitId, double At)> loadRequests = new();
@@ -132,6 +132,8 @@ public sealed partial class LocalAdNetwork
     /// <summary>Runs due work; the driver calls it every frame on the main thread.</summary>
     internal void Step(double now)
     {
+        // The main thread is the one that runs the frames (until the first, the one that made the network).
+        mainThreadId = Environment.CurrentManagedThreadId;
         while (fromOtherThreads.TryDequeue(out Action? work))
         {
             Guard(work);

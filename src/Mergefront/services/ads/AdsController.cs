@@ -54,8 +54,9 @@ public static partial class AdsController
     /// <summary>Starts the ads layer; call once on the main thread, after <see cref="SDKID.InitIDs"/>.</summary>
     public static void Init()
     {
-        // Outside a frame there is no current context yet; the world's main-thread context is the same queue.
-        mainThreadSyncContext = SynchronizationContext.Current ?? World.Current.MainThread;
+        // During a frame the current context is the engine's main-thread one. Called outside a frame (or under a
+        // host with a context of its own) the world's main-thread context is taken: the reward must run in a frame.
+        mainThreadSyncContext = SynchronizationContext.Current as MainThreadContext ?? World.Current.MainThread;
         skipAd = false;
         InitAds(CreatePlatform());
         lastAdOverTime = Now;
