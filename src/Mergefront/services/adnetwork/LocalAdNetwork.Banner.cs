@@ -54,11 +54,14 @@ public sealed partial class LocalAdNetwork
             LoadOutcome outcome = OutcomeFor(unit);
             if (outcome == LoadOutcome.Fill)
             {
+                // A banner already on screen earns with each new creative; one shown by the loaded callback
+                // itself is paid for by that show.
+                bool onScreen = bannerVisible;
                 bannerLoaded = true;
                 ShowStrip();
                 AdInfo info = Info(AdFormat.Banner, unit);
                 Banner.Loaded(unit, info);
-                if (bannerVisible)
+                if (onScreen && bannerVisible)
                 {
                     Banner.RevenuePaid(unit, info);
                 }
