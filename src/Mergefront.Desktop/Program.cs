@@ -98,12 +98,14 @@ public static class Program
         BoardPreviewScene.Register(world);
         StressScene.Register(world);
         ProbeScene.Register(world);
+        AdsPreviewScene.Register(world);
     }
 
     private static string SceneFor(string option) => option switch
     {
         SceneNames.Stress => StressScene.Name,
         SceneNames.Probe => ProbeScene.Name,
+        AdsPreviewScene.Option => AdsPreviewScene.Name,
         _ => BoardPreviewScene.Name,
     };
 }

@@ -12,4 +12,10 @@ public sealed class Screen
     public int Height { get; set; } = DefaultHeight;
 
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+
+    /// <summary>
+    /// Pixels at the bottom of the window kept free for a strip of its own (the ad banner): overlay canvases fit
+    /// above it unless they ask for the whole screen or for the strip itself.
+    /// </summary>
+    public float ReservedBottom { get; set; }
 }

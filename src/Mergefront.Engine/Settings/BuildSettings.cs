@@ -15,8 +15,10 @@ namespace Mergefront.Engine.Settings;
 /// <item>"analyticsServer": where analytics events are also posted; empty sends nothing.</item>
 /// <item>"privacyAddress", "storePageAddress" ("{0}" is the package id), "storeScheme".</item>
 /// <item>"haveAd", "ads.appKey", "ads.rewardedUnitId", "ads.interstitialUnitId", "ads.bannerUnitId", "ads.appOpenUnitId".</item>
-/// <item>"ads.loadLatencySeconds", "ads.noFill", "ads.failure": how the desktop's local ad network behaves.</item>
-/// <item>"attribution.appId".</item>
+/// <item>"ads.loadLatencySeconds", "ads.initSeconds", "ads.noFill", "ads.failure", "ads.rewardSeconds",
+/// "ads.bannerRefreshSeconds", "ads.impressionRevenue": how the desktop's local ad network behaves.</item>
+/// <item>"ads.mediationAppId", "ads.networkAppId", "sdk.projectId", "crash.appId", "publisher.id", "publisher.androidClassName".</item>
+/// <item>"attribution.appId", "attribution.devKey", "ios.chinese.attribution.devKey", "ios.overseas.attribution.devKey".</item>
 /// </list>
 /// </summary>
 public sealed class BuildSettings

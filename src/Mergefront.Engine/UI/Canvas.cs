@@ -41,6 +41,9 @@ public sealed class Canvas : Component, IRenderSource
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
+    /// <summary>Which part of the window an overlay canvas fits into (see <see cref="Screen.ReservedBottom"/>).</summary>
+    public CanvasArea Area { get; set; } = CanvasArea.AboveReservedBottom;
+
     /// <summary>The reference area on screen, in pixels (overlay canvases), after the last layout.</summary>
     public RectF ScreenRect { get; private set; }
 
@@ -77,6 +80,22 @@ public sealed class Canvas : Component, IRenderSource
         return (new RectF((screenWidth - w) / 2f, (screenHeight - h) / 2f, w, h), scale);
     }
 
+    /// <summary>Fits the reference area into the part of the window this canvas's <see cref="Area"/> names.</summary>
+    internal (RectF Rect, float Scale) FitArea(Screen screen)
+    {
+        float reserved = Math.Clamp(screen.ReservedBottom, 0f, screen.Height);
+        switch (Area)
+        {
+            case CanvasArea.WholeScreen:
+                return Fit(ReferenceResolution, screen.Width, screen.Height);
+            case CanvasArea.ReservedBottom:
+                (RectF strip, float stripScale) = Fit(ReferenceResolution, screen.Width, reserved);
+                return (new RectF(strip.X, strip.Y + screen.Height - reserved, strip.Width, strip.Height), stripScale);
+            default:
+                return Fit(ReferenceResolution, screen.Width, screen.Height - reserved);
+        }
+    }
+
     /// <summary>Converts a screen pixel to this canvas's units (origin at the canvas centre, y up); overlay canvases only.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
@@ -102,7 +121,7 @@ public sealed class Canvas : Component, IRenderSource
         Screen screen = World.Screen;
         if (renderMode == CanvasRenderMode.ScreenSpaceOverlay)
         {
-            (RectF rect, float scale) = Fit(ReferenceResolution, screen.Width, screen.Height);
+            (RectF rect, float scale) = FitArea(screen);
             ScreenRect = rect;
             Scale = scale;
             RectTransform rt = RectTransform;

@@ -1,0 +1,234 @@
+using System.Collections.Concurrent;
+using Mergefront.Engine;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Settings;
+
+namespace Mergefront.Services.AdNetwork;
+
+/// <summary>
+/// The desktop's ad network, standing where a mediation SDK stands on a phone, with the same calls and
+/// callbacks. It serves the game's own house ads: full-screen ones as an overlay above every page, the banner
+/// as a strip at the bottom of the window. Loads take a latency and may be set to fail or come back empty.
+/// Calls may come from any thread (those from another thread run at the next frame); closes are reported
+/// from a worker thread. Its clock is the engine's real time.
+/// </summary>
+public sealed partial class LocalAdNetwork
+{
+    public const string NodeName = "LocalAdNetwork";
+    public const string NetworkName = "Mergefront house ads";
+
+    private static LocalAdNetwork? instance;
+
+    private readonly object gate = new();
+    private int mainThreadId = Environment.CurrentManagedThreadId;
+    private readonly ConcurrentQueue<Action> fromOtherThreads = new();
+    private readonly List<(double At, long Order, Action Work)> scheduled = new();
+    private readonly List<(string UnitId, double At)> loadRequests = new();
+    private readonly Dictionary<string, LoadOutcome> outcomes = new(StringComparer.Ordinal);
+    private long order;
+    private bool initStarted;
+    private LocalAdNetworkDriver? driver;
+    private Task closes = Task.CompletedTask;
+
+    public LocalAdNetwork(LocalAdNetworkOptions options)
+    {
+        Options = options;
+    }
+
+    /// <summary>The network in use; made from the build settings on first use.</summary>
+    public static LocalAdNetwork Instance
+    {
+        get => instance ??= new LocalAdNetwork(LocalAdNetworkOptions.FromSettings(BuildSettings.Current));
+        set => instance = value;
+    }
+
+    public LocalAdNetworkOptions Options { get; }
+
+    public FullscreenAdEvents Rewarded { get; } = new();
+
+    public FullscreenAdEvents Interstitial { get; } = new();
+
+    public FullscreenAdEvents AppOpen { get; } = new();
+
+    public BannerAdEvents Banner { get; } = new();
+
+    /// <summary>Runs once the network is ready (the "initialised" callback of a mediation SDK).</summary>
+    public event Action? OnSdkInitializedEvent;
+
+    public bool IsInitialized { get; private set; }
+
+    public string SdkKey { get; private set; } = string.Empty;
+
+    /// <summary>Every load asked for, with the real time it was taken up (tests read the retry gaps here).</summary>
+    public IReadOnlyList<(string UnitId, double At)> LoadRequests
+    {
+        get
+        {
+            lock (gate)
+            {
+                return loadRequests.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Forgets the network in use (tests); the next read makes a new one from the settings.</summary>
+    public static void ResetInstance() => instance = null;
+
+    public void SetSdkKey(string key)
+    {
+        // The key is only checked for presence here; it is never written to the log.
+        SdkKey = key ?? string.Empty;
+    }
+
+    public void InitializeSdk() => OnMain(() =>
+    {
+        if (initStarted)
+        {
+            return;
+        }
+
+        initStarted = true;
+        if (SdkKey.Length == 0)
+        {
+            Log.Warning("kel local ad network: no SDK key set (ads.appKey); the house ads run anyway");
+        }
+
+        After(Options.InitSeconds, () =>
+        {
+            IsInitialized = true;
+            OnSdkInitializedEvent?.Invoke();
+        });
+    });
+
+    /// <summary>Test hook: how loads of one unit end from now on; null goes back to the options' outcome.</summary>
+    public void SetOutcome(string unitId, LoadOutcome? outcome)
+    {
+        lock (gate)
+        {
+            if (outcome == null)
+            {
+                outcomes.Remove(unitId);
+            }
+            else
+            {
+                outcomes[unitId] = outcome.Value;
+            }
+        }
+    }
+
+    /// <summary>Test hook: waits until every close reported so far has reached its listeners.</summary>
+    public bool WaitForCallbacks(TimeSpan timeout)
+    {
+        Task pending;
+        lock (gate)
+        {
+            pending = closes;
+        }
+
+        return pending.Wait(timeout);
+    }
+
+    /// <summary>Runs due work; the driver calls it every frame on the main thread.</summary>
+    internal void Step(double now)
+    {
+        // The main thread is the one that runs the frames (until the first, the one that made the network).
+        mainThreadId = Environment.CurrentManagedThreadId;
+        while (fromOtherThreads.TryDequeue(out Action? work))
+        {
+            Guard(work);
+        }
+
+        while (true)
+        {
+            int next = -1;
+            for (int i = 0; i < scheduled.Count; i++)
+            {
+                if (scheduled[i].At <= now && (next < 0 || scheduled[i].Order < scheduled[next].Order))
+                {
+                    next = i;
+                }
+            }
+
+            if (next < 0)
+            {
+                return;
+            }
+
+            Action due = scheduled[next].Work;
+            scheduled.RemoveAt(next);
+            Guard(due);
+        }
+    }
+
+    private static double Now => World.Current.Time.RealTime;
+
+    private bool OnMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    private LoadOutcome OutcomeFor(string unitId)
+    {
+        lock (gate)
+        {
+            return outcomes.TryGetValue(unitId, out LoadOutcome o) ? o : Options.DefaultOutcome;
+        }
+    }
+
+    /// <summary>Runs now on the main thread; from any other thread, at the start of the network's next step.</summary>
+    private void OnMain(Action work)
+    {
+        if (OnMainThread)
+        {
+            EnsureDriver();
+            work();
+        }
+        else
+        {
+            fromOtherThreads.Enqueue(work);
+        }
+    }
+
+    /// <summary>Runs work after some real seconds (main thread only).</summary>
+    private void After(float seconds, Action work)
+    {
+        EnsureDriver();
+        scheduled.Add((Now + Math.Max(0f, seconds), order++, work));
+    }
+
+    /// <summary>Reports on a worker thread, after every close reported before it.</summary>
+    private void OnWorker(Action report)
+    {
+        lock (gate)
+        {
+            closes = closes.ContinueWith(_ => Guard(report), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private void EnsureDriver()
+    {
+        if (driver != null && !driver.IsDestroyed && driver.World == World.Current)
+        {
+            return;
+        }
+
+        var node = new GameObject(NodeName);
+        GameObject.DontDestroyOnLoad(node);
+        driver = node.AddComponent<LocalAdNetworkDriver>();
+        driver.Network = this;
+    }
+
+    private static void Guard(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            // A failing listener must not stop the network's other work.
+            Log.Exception(e);
+        }
+    }
+
+    private AdInfo Info(AdFormat format, string unitId) =>
+        new(unitId, format.ToString().ToUpperInvariant(), NetworkName, string.Empty, Options.ImpressionRevenue, "exact");
+}

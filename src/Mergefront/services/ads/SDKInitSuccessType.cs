@@ -1,0 +1,10 @@
+namespace Mergefront.Services;
+
+/// <summary>What has become ready, announced with <see cref="SDKInitType.InitSuccess"/>.</summary>
+public enum SDKInitSuccessType
+{
+    AfInitSuccess,
+    RewardInitSuccess,
+    InsertInitSuccess,
+    BannerInitSuccess,
+}
