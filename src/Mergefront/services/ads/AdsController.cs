@@ -40,11 +40,8 @@ public static partial class AdsController
     /// <summary>The active adapter; set once by <see cref="InitAds"/>, null before start.</summary>
     public static AdsPlatformBase? adsInstance { get; private set; }
 
-    /// <summary>
-    /// How the toast is shown (text id, seconds). The page manager's toast is wired here at start; until then
-    /// the toast is only logged.
-    /// </summary>
-    public static Action<int, float> ShowToast { get; set; } = LogToast;
+    /// <summary>How the "no ad" toast is shown (text id, seconds): the page manager's toast; tests watch it here.</summary>
+    public static Action<int, float> ShowToast { get; set; } = PageToast;
 
     /// <summary>Where the adapter made by <see cref="Init"/> comes from (tests hand in one over their own network).</summary>
     public static Func<AdsPlatformBase> CreatePlatform { get; set; } = static () => new AdsMaxPlatform();
@@ -118,7 +115,7 @@ public static partial class AdsController
         mainThreadSyncContext = null;
         rewardAdCallback = null;
         rewardAdSource = string.Empty;
-        ShowToast = LogToast;
+        ShowToast = PageToast;
         CreatePlatform = static () => new AdsMaxPlatform();
     }
 
@@ -127,6 +124,5 @@ public static partial class AdsController
     private static void SetIsPlayingRewardAdOrInsertAd() =>
         MainActivity.currentActivity?.IsPlayingRewardAdOrInsertAd(isPlayingInsertAd || isPlayingRewardAd);
 
-    private static void LogToast(int textId, float seconds) =>
-        Log.Info("kel toast " + textId.ToString(CultureInfo.InvariantCulture) + " for " + seconds.ToString(CultureInfo.InvariantCulture) + " s (no page manager wired)");
+    private static void PageToast(int textId, float seconds) => UIManager.GetInstance().ShowToast(textId, seconds);
 }
