@@ -70,8 +70,8 @@ RANGED = [
 ]
 
 ENEMY_MELEE = ["#6DAA2C", "#5C9A24", "#4E8A1F", "#8C6E2A", "#7A5C22", "#6B4F1C", "#7E2F8E", "#6A2478", "#581A66", "#8E1B1B", "#6E1010"]
-ENEMY_RANGED = ["#5E8C61", "#4F7A52", "#416845", "#6E5A8C", "#5E4A7C", "#4E3B6C", "#3D2D5C", "#2F224E", "#6B1F4E", "#551640", "#3F0E30"]
-BOSSES = [("#3F6E1F", "#FF3B30", "club"), ("#5A2D82", "#00E5FF", "axe"), ("#8E1B1B", "#FFB000", "hammer"), ("#1E1E2E", "#FF2BD6", "scythe")]
+ENEMY_RANGED = ["#8BC34A", "#7CB342", "#689F38", "#9575CD", "#7E57C2", "#673AB7", "#8E24AA", "#7B1FA2", "#C2185B", "#AD1457", "#880E4F"]
+BOSSES = [("#558B2F", "#FF3B30", "club"), ("#7B3FB0", "#00E5FF", "axe"), ("#C62828", "#FFB000", "hammer"), ("#455A64", "#FF2BD6", "scythe")]
 
 
 def legs(pants, boots):
@@ -297,7 +297,7 @@ def club(colour):
 
 def enemy_melee(level):
     skin = ENEMY_MELEE[level - 1]
-    armour = "#3B3B3B" if level < 7 else "#5A1A1A"
+    armour = "#616161" if level < 7 else "#8E2424"
     body = legs("#3B2E25", "#1E1A17")
     body.append(part("torso", "Capsule", (0, 0.42, 0.02), (0.9, 0.38, 0.66), skin))
     body.append(part("belly", "Sphere", (0, 0.28, 0.18), (0.7, 0.55, 0.5), skin))
@@ -328,7 +328,7 @@ def enemy_melee(level):
 
 def enemy_ranged(level):
     skin = ENEMY_RANGED[level - 1]
-    robe = ["#3B2E25", "#3B2E25", "#3B2E25", "#2E1F3B", "#2E1F3B", "#2E1F3B", "#1A1026", "#1A1026", "#3B0A1E", "#3B0A1E", "#1A0510"][level - 1]
+    robe = ["#6D4C41", "#5D4037", "#4E342E", "#5E35B1", "#512DA8", "#4527A0", "#6A1B9A", "#4A148C", "#B71C1C", "#9A0007", "#7F0000"][level - 1]
     orb = "#B517FF" if level < 6 else "#FF1744"
     body = legs(robe, "#140F0C")
     body.append(part("robe", "Cone", (0, -0.7, 0), (0.9, 1.3, 0.8), robe))
@@ -365,9 +365,9 @@ def boss(n):
     body = legs("#2A1F1A", "#111111")
     body.append(part("torso", "Capsule", (0, 0.45, 0), (1.05, 0.42, 0.78), skin))
     body.append(part("belly", "Sphere", (0, 0.3, 0.2), (0.85, 0.65, 0.6), skin))
-    body.append(part("chest", "Box", (0, 0.62, 0.3), (0.7, 0.35, 0.12), "#2B2B2B"))
-    body.append(part("padL", "Sphere", (-0.58, 0.9, 0), (0.46, 0.32, 0.5), "#2B2B2B"))
-    body.append(part("padR", "Sphere", (0.58, 0.9, 0), (0.46, 0.32, 0.5), "#2B2B2B"))
+    body.append(part("chest", "Box", (0, 0.62, 0.3), (0.7, 0.35, 0.12), "#5D5D5D"))
+    body.append(part("padL", "Sphere", (-0.58, 0.9, 0), (0.46, 0.32, 0.5), "#5D5D5D"))
+    body.append(part("padR", "Sphere", (0.58, 0.9, 0), (0.46, 0.32, 0.5), "#5D5D5D"))
     body.append(part("spikeL", "Cone", (-0.6, 1.05, 0), (0.16, 0.42, 0.16), "#E0E0E0", rot=(0, 0, 20)))
     body.append(part("spikeR", "Cone", (0.6, 1.05, 0), (0.16, 0.42, 0.16), "#E0E0E0", rot=(0, 0, -20)))
     body += spikes("#E0E0E0", 4, 0.9, 0.4)
