@@ -5,7 +5,7 @@ namespace Mergefront.Desktop;
 /// <summary>The command line of the desktop executable.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: Mergefront.Desktop [options]
           --data-dir DIR        keep preferences, logs and analytics in DIR (also MERGEFRONT_DATA_DIR)
           --frames N            quit after N frames
@@ -13,7 +13,7 @@ public sealed record DesktopOptions
           --screenshot FILE     write a PNG of the last frame before quitting
           --headless            no window and no drawing; frames run as fast as they go, 1/60 s each
           --uncapped            do not hold the window to 60 frames a second
-          --scene NAME          the scene to show: board (default), stress, probe, ads
+          --scene NAME          a stand-in scene to show: {SceneNames.OptionList} (board by default)
           --stress              the same as --scene stress (the busiest screen's draw counts)
           --demo NAME           a scripted look at a feature: pages (a page scaling in, then a toast)
           --help                show this text
@@ -120,9 +120,9 @@ public sealed record DesktopOptions
                     break;
                 case "--scene":
                     string? scene = Value();
-                    if (scene is not (SceneNames.Board or SceneNames.Stress or SceneNames.Probe or AdsPreviewScene.Option))
+                    if (scene == null || !SceneNames.IsKnown(scene))
                     {
-                        error = $"--scene needs one of: {SceneNames.Board}, {SceneNames.Stress}, {SceneNames.Probe}, {AdsPreviewScene.Option}";
+                        error = "--scene needs one of: " + SceneNames.OptionList;
                         return null;
                     }
 

@@ -59,10 +59,10 @@ public static class Program
         Log.Info($"Mergefront starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
 
         World world = World.Reset();
-        RegisterScenes(world);
+        SceneNames.RegisterAll(world);
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
         IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio);
-        world.Scenes.LoadScene(SceneFor(options.Scene));
+        world.Scenes.LoadScene(SceneNames.SceneFor(options.Scene));
         AppShellSetup.Install(world);
         if (options.Demo == PagesDemo.DemoName)
         {
@@ -92,20 +92,4 @@ public static class Program
 
     private static RaylibFrontend MakeWindow(DesktopOptions options) =>
         new(new WindowOptions { Uncapped = options.Uncapped }) { Audio = new RaylibAudioBackend() };
-
-    private static void RegisterScenes(World world)
-    {
-        BoardPreviewScene.Register(world);
-        StressScene.Register(world);
-        ProbeScene.Register(world);
-        AdsPreviewScene.Register(world);
-    }
-
-    private static string SceneFor(string option) => option switch
-    {
-        SceneNames.Stress => StressScene.Name,
-        SceneNames.Probe => ProbeScene.Name,
-        AdsPreviewScene.Option => AdsPreviewScene.Name,
-        _ => BoardPreviewScene.Name,
-    };
 }

@@ -1,9 +1,39 @@
+using Mergefront.Engine;
+
 namespace Mergefront.Desktop;
 
-/// <summary>The scenes the executable can show until the game's own boot scene takes over.</summary>
+/// <summary>
+/// The stand-in scenes the executable can show with --scene, until and beside the game's own boot scene.
+/// A new one is a file with a Name and a Register, and one line here.
+/// </summary>
 public static class SceneNames
 {
     public const string Board = "board";
     public const string Stress = "stress";
     public const string Probe = "probe";
+    public const string Units = "units";
+
+    /// <summary>Option name, scene name and the registration of each stand-in scene.</summary>
+    public static readonly IReadOnlyList<(string Option, string Scene, Action<World> Register)> All =
+    [
+        (Board, BoardPreviewScene.Name, BoardPreviewScene.Register),
+        (Stress, StressScene.Name, StressScene.Register),
+        (Probe, ProbeScene.Name, ProbeScene.Register),
+        (AdsPreviewScene.Option, AdsPreviewScene.Name, AdsPreviewScene.Register),
+        (Units, UnitsPreviewScene.Name, UnitsPreviewScene.Register),
+    ];
+
+    public static string OptionList => string.Join(", ", All.Select(s => s.Option));
+
+    public static bool IsKnown(string option) => All.Any(s => s.Option == option);
+
+    public static string SceneFor(string option) => All.FirstOrDefault(s => s.Option == option).Scene ?? BoardPreviewScene.Name;
+
+    public static void RegisterAll(World world)
+    {
+        foreach (var (_, _, register) in All)
+        {
+            register(world);
+        }
+    }
 }

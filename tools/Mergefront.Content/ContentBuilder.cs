@@ -43,6 +43,7 @@ public static class ContentBuilder
             ["Bin/RoleData.bytes"] = TableBinaryWriter.Write(tables.Roles.Values),
             ["Bin/StageData.bytes"] = TableBinaryWriter.Write(tables.Stages.Values),
         };
+        Models.UnitContent.Write(contentDir, tables, assets);
 
         string resources = Path.Combine(outDir, ResourcesDir);
         WriteSounds(contentDir, Path.Combine(resources, "Audio"), assets);
