@@ -13,7 +13,7 @@ public sealed record DesktopOptions
           --screenshot FILE     write a PNG of the last frame before quitting
           --headless            no window and no drawing; frames run as fast as they go, 1/60 s each
           --uncapped            do not hold the window to 60 frames a second
-          --scene NAME          the scene to show: board (default), stress, probe
+          --scene NAME          the scene to show: board (default), stress, probe, scenery
           --stress              the same as --scene stress (the busiest screen's draw counts)
           --help                show this text
         """;
@@ -106,9 +106,9 @@ public sealed record DesktopOptions
                     break;
                 case "--scene":
                     string? scene = Value();
-                    if (scene is not (SceneNames.Board or SceneNames.Stress or SceneNames.Probe))
+                    if (scene is not (SceneNames.Board or SceneNames.Stress or SceneNames.Probe or SceneNames.Scenery))
                     {
-                        error = $"--scene needs one of: {SceneNames.Board}, {SceneNames.Stress}, {SceneNames.Probe}";
+                        error = $"--scene needs one of: {SceneNames.Board}, {SceneNames.Stress}, {SceneNames.Probe}, {SceneNames.Scenery}";
                         return null;
                     }
 

@@ -93,12 +93,14 @@ public static class Program
         BoardPreviewScene.Register(world);
         StressScene.Register(world);
         ProbeScene.Register(world);
+        SceneryPreviewScene.Register(world);
     }
 
     private static string SceneFor(string option) => option switch
     {
         SceneNames.Stress => StressScene.Name,
         SceneNames.Probe => ProbeScene.Name,
+        SceneNames.Scenery => SceneryPreviewScene.Name,
         _ => BoardPreviewScene.Name,
     };
 }

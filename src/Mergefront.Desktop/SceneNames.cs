@@ -6,4 +6,5 @@ public static class SceneNames
     public const string Board = "board";
     public const string Stress = "stress";
     public const string Probe = "probe";
+    public const string Scenery = "scenery";
 }

@@ -43,6 +43,7 @@ public static class ContentBuilder
             ["Bin/RoleData.bytes"] = TableBinaryWriter.Write(tables.Roles.Values),
             ["Bin/StageData.bytes"] = TableBinaryWriter.Write(tables.Stages.Values),
         };
+        Scenery.SceneryStep.AddTo(contentDir, tables, assets);
         BundleWriter.Write(Path.Combine(outDir, BundleName), assets);
 
         string resources = Path.Combine(outDir, ResourcesDir);
