@@ -1,18 +1,19 @@
 using System.Text;
+using Mergefront.Data;
 
 namespace Mergefront.Bench.Data;
 
 /// <summary>The baseline: a BinaryReader loop that knows the record's fields by heart.</summary>
 public static class HandWrittenReader
 {
-    public static void Read(byte[] bytes, Dictionary<int, BenchRole> table)
+    public static void Read(byte[] bytes, Dictionary<int, RoleData> table)
     {
         table.Clear();
         using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
         int count = reader.ReadInt32();
         for (int i = 0; i < count; i++)
         {
-            var r = new BenchRole
+            var r = new RoleData
             {
                 ID = reader.ReadInt32(),
                 level = reader.ReadInt32(),

@@ -1,12 +1,41 @@
 using System.Diagnostics;
 using Mergefront.Bench.Data;
 using Mergefront.Data;
+using Mergefront.Engine.Resources;
+using Mergefront.UI;
 
 // The table loader against a hand-written BinaryReader loop on the same 100,000-row file.
 const int Rows = 100_000;
 const int Rounds = 15;
 
-var rows = Enumerable.Range(1, Rows).Select(i => new BenchRole
+
+// The three shipped tables, read cold from the built bundle as the boot reads them (the bundle is opened before).
+AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
+if (bundle == null)
+{
+    Console.WriteLine("no shipped bundle beside the benchmark");
+    return 1;
+}
+
+ResourcesManager.GetInstance().UseBundle(bundle);
+DataManager data = DataManager.GetInstance();
+// The first table read in a process also pays the runtime's one-time start of the loader's code (JIT,
+// reflection); that is shown apart, measured on a tiny table of a record type of the benchmark's own.
+var warmUp = new Dictionary<int, WarmUpRow>();
+byte[] warmUpFile = TableBinaryWriter.Write([new WarmUpRow { ID = 1, name = "warm" }]);
+double runtimeStart = Time(() => ExcelManager.GetInstance().ReadBin(warmUpFile, warmUp));
+Console.WriteLine($"first table of the process (runtime start of the loader): {runtimeStart:F2} ms");
+var shippedTimes = new List<double>();
+for (int round = 0; round < Rounds; round++)
+{
+    shippedTimes.Add(Time(data.LoadingJson));
+}
+
+double shipped = Median(shippedTimes);
+double firstLoad = shippedTimes[0];
+Console.WriteLine($"shipped tables (LoadingJson, their types not seen before): first {firstLoad:F2} ms, median {shipped:F2} ms (target < 10 ms): {(firstLoad < 10 ? "PASS" : "FAIL")}");
+
+var rows = Enumerable.Range(1, Rows).Select(i => new RoleData
 {
     ID = i,
     level = (i % 11) + 1,
@@ -41,8 +70,8 @@ var rows = Enumerable.Range(1, Rows).Select(i => new BenchRole
 byte[] file = TableBinaryWriter.Write(rows);
 Console.WriteLine($"file: {Rows:N0} rows, {file.Length / 1024.0 / 1024.0:F1} MiB");
 
-var loaderTable = new Dictionary<int, BenchRole>();
-var handTable = new Dictionary<int, BenchRole>();
+var loaderTable = new Dictionary<int, RoleData>();
+var handTable = new Dictionary<int, RoleData>();
 ExcelManager excel = ExcelManager.GetInstance();
 
 // Both readers must agree before their times mean anything.
@@ -78,7 +107,8 @@ Console.WriteLine($"table loader (ReadBin):       median {loader:F1} ms over {Ro
 Console.WriteLine($"hand-written BinaryReader:    median {hand:F1} ms over {Rounds} rounds");
 double ratio = hand / loader;
 Console.WriteLine($"loader speed / hand-written speed = {ratio:F2} (target >= 0.50): {(ratio >= 0.5 ? "PASS" : "FAIL")}");
-return ratio >= 0.5 ? 0 : 2;
+
+return ratio >= 0.5 && firstLoad < 10 ? 0 : 2;
 
 static double Time(Action run)
 {

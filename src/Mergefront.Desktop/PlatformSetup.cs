@@ -4,6 +4,7 @@ using Mergefront.Engine.Device;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Settings;
 using Mergefront.Engine.Storage;
+using Mergefront.Services;
 
 namespace Mergefront.Desktop;
 
@@ -26,6 +27,7 @@ public static class PlatformSetup
             windowAudio?.Dispose();
         }
 
+        AnalyticsStartup.Start(BuildSettings.Current);
         MainActivity.currentActivity = new DesktopActivity(BuildSettings.Current.GetString("storeScheme", "market"));
         Log.Info("platform ready: language " + DeviceFacts.Current.Language + ", network " + (DeviceFacts.Current.IsNetworkReachable ? "up" : "down"));
         return AudioDevice.Backend;

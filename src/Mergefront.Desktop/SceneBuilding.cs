@@ -15,7 +15,7 @@ internal static class SceneBuilding
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainTag };
         go.Transform.Position = position;
-        go.Transform.Rotation = LookRotation(Vector3.Normalize(target - position), Vector3.UnitY);
+        go.Transform.LookAt(target);
         Camera camera = go.AddComponent<Camera>();
         camera.BackgroundColor = background;
         return camera;
@@ -30,19 +30,5 @@ internal static class SceneBuilding
         r.Shape = shape;
         r.Material.Color = color;
         return r;
-    }
-
-    /// <summary>A rotation whose forward (+z) is <paramref name="forward"/> and whose up is as close to <paramref name="up"/> as it can be.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        Vector3 f = Vector3.Normalize(forward);
-        Vector3 r = Vector3.Normalize(Vector3.Cross(up, f));
-        Vector3 u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 }

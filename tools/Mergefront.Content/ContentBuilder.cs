@@ -43,7 +43,9 @@ public static class ContentBuilder
             ["Bin/RoleData.bytes"] = TableBinaryWriter.Write(tables.Roles.Values),
             ["Bin/StageData.bytes"] = TableBinaryWriter.Write(tables.Stages.Values),
         };
+        Models.UnitContent.Write(contentDir, tables, assets);
         Scenery.SceneryStep.AddTo(contentDir, tables, assets);
+        Pictures.PictureStep.AddTo(tables, assets, outDir);
         BundleWriter.Write(Path.Combine(outDir, BundleName), assets);
 
         string resources = Path.Combine(outDir, ResourcesDir);

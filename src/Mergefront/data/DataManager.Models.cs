@@ -1,4 +1,5 @@
 using Mergefront.Core;
+using Mergefront.Engine.Templates;
 using Mergefront.UI;
 
 namespace Mergefront.Data;
@@ -32,6 +33,12 @@ public sealed partial class DataManager
     }
 
     /// <summary>Loads a template into the cache unless it is there already (the boot fills its progress bar with these).</summary>
+    /// <summary>The model template at a bundle path, through the cache.</summary>
+    public Template? GetActor(string path) => GetActor<Template>(path);
+
+    /// <summary>Loads a model template into the cache ahead of its first use.</summary>
+    public void PreloadModel(string path) => PreloadModel<Template>(path);
+
     public void PreloadModel<T>(string path)
         where T : class
     {

@@ -1,6 +1,8 @@
+using Mergefront.Engine.Effects;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Storage;
+using Mergefront.Engine.Templates;
 
 namespace Mergefront.Data;
 
@@ -58,12 +60,12 @@ public sealed partial class DataManager
     public bool showFPS;
 
     /// <summary>Damage label, merge effect and placement effect, loaded by the play screen when it starts.</summary>
-    public object? attackedLabel;
-    public object? upgradeEffect;
-    public object? bornEffect;
+    public Template? attackedLabel;
+    public Template? upgradeEffect;
+    public Template? bornEffect;
 
     /// <summary>The win effect under the play screen's unit node.</summary>
-    public Component? ps;
+    public ParticleEffect? ps;
 
     /// <summary>The bonus plane, when the scene has one.</summary>
     public GameObject? airplane;

@@ -116,3 +116,33 @@ public sealed class LanguageChangeTests : DataFixture
         Assert.Equal(before + 1, Count());
     }
 }
+
+public sealed class LanguageLabelTests : DataFixture
+{
+    [Fact]
+    public void A_label_shows_its_text_when_shown_follows_a_language_change_and_stops_listening_when_destroyed()
+    {
+        DataManager dm = DataManager.GetInstance();
+        dm.GetLanguageData()[10001] = new Language { ID = 10001, English = "Fight", French = "Combat" };
+        var label = new Mergefront.Engine.Objects.GameObject("title");
+        label.AddComponent<Mergefront.Engine.UI.Text>();
+        LanguageLocalization localization = label.AddComponent<LanguageLocalization>();
+        localization.key = 10001;
+        label.SetActive(false);
+        label.SetActive(true);
+        World.Tick(1f / 60f);
+        Mergefront.Engine.UI.Text text = label.GetComponent<Mergefront.Engine.UI.Text>()!;
+        Assert.Equal("Fight", text.Value);
+
+        Device.Language = "fr";
+        EventManager.GetInstance().TriggerEvent("LanguageChanged");
+        Assert.Equal("Combat", text.Value);
+
+        Mergefront.Engine.Objects.GameObject.Destroy(label);
+        World.Tick(1f / 60f);
+        EventManager.GetInstance().TriggerEvent("LanguageChanged");
+        Assert.DoesNotContain(
+            EventManager.GetInstance().eventDic["LanguageChanged"],
+            d => d.callback.Target == localization);
+    }
+}

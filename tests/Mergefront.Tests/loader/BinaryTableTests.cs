@@ -71,6 +71,25 @@ public sealed class BinaryTableTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(2000)]
+    public void Small_tables_read_by_reflection_and_large_ones_compiled_give_the_same_rows(int count)
+    {
+        KindsRow[] rows = Enumerable.Range(1, count)
+            .Select(i => new KindsRow { ID = i, name = "r" + i, speed = i / 4f, life = i * 1.5, isBoss = i % 2 == 0, level = -i })
+            .ToArray();
+        byte[] bytes = TableBinaryWriter.Write(rows);
+
+        var table = new Dictionary<int, KindsRow>();
+        Excel.ReadBin(bytes, table);
+
+        Assert.Equal(count, table.Count);
+        Assert.Equal("r" + count, table[count].name);
+        Assert.Equal(-count, table[count].level);
+        Assert.Equal(bytes, TableBinaryWriter.Write(table.Values));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-5)]
     public void Count_of_zero_or_less_gives_an_empty_table(int count)

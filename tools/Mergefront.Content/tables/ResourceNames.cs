@@ -27,7 +27,8 @@ public sealed class ResourceNames
             throw new ContentException("content/" + ListFile + ": the file is missing");
         }
 
-        IEnumerable<string> assets = File.ReadAllLines(list).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0);
+        IEnumerable<string> assets = File.ReadAllLines(list).Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0)
+            .Concat(Models.UnitContent.BuiltNames(contentDir));
         string audio = Path.Combine(contentDir, "audio");
         IEnumerable<string> sounds = Directory.Exists(audio)
             ? Directory.EnumerateFiles(audio, "*.json").Select(f => Path.GetFileNameWithoutExtension(f))

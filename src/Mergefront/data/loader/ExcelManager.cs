@@ -67,11 +67,22 @@ public sealed class ExcelManager
 
         // A count larger than the file can hold is only trusted as far as the bytes go.
         container.EnsureCapacity(Math.Min(count, reader.Remaining / Math.Max(1, TableSchema<T>.MinRowBytes)));
-        Func<T, int> key = TableSchema<T>.BinaryKey;
+        if (count >= TableSchema<T>.CompileThreshold)
+        {
+            Func<T, int> key = TableSchema<T>.BinaryKey;
+            for (int i = 0; i < count; i++)
+            {
+                T row = TableSchema<T>.ReadRow(reader);
+                Insert(container, key(row), row, i);
+            }
+
+            return;
+        }
+
         for (int i = 0; i < count; i++)
         {
-            T row = TableSchema<T>.ReadRow(reader);
-            Insert(container, key(row), row, i);
+            T row = TableSchema<T>.ReadRowReflected(reader);
+            Insert(container, TableSchema<T>.ReflectedKey(row), row, i);
         }
     }
 

@@ -5,12 +5,17 @@ namespace Mergefront.Data;
 /// <summary>One column of a table: a public field of the record type, with its name and kind.</summary>
 public sealed class TableField
 {
-    internal TableField(FieldInfo info, TableFieldKind kind, Func<object, object?> getter, Action<object, object?> setter)
+    private readonly Lazy<Func<object, object?>> getter;
+    private readonly Lazy<Action<object, object?>> setter;
+
+    // The accessors are compiled on first use: the boot's binary load never needs them, and compiling every
+    // column's pair up front costs more than reading the shipped tables.
+    internal TableField(FieldInfo info, TableFieldKind kind, Func<Func<object, object?>> getter, Func<Action<object, object?>> setter)
     {
         Info = info;
         Kind = kind;
-        Getter = getter;
-        Setter = setter;
+        this.getter = new Lazy<Func<object, object?>>(getter);
+        this.setter = new Lazy<Action<object, object?>>(setter);
     }
 
     public string Name => Info.Name;
@@ -20,9 +25,9 @@ public sealed class TableField
     public FieldInfo Info { get; }
 
     /// <summary>Reads the field from a record (boxed); for the text forms and the writer, not the binary reader.</summary>
-    public Func<object, object?> Getter { get; }
+    public Func<object, object?> Getter => getter.Value;
 
-    public Action<object, object?> Setter { get; }
+    public Action<object, object?> Setter => setter.Value;
 
     /// <summary>The type name that names this kind in line 2 of a CSV table.</summary>
     public string CsvTypeName => CsvTypeNameOf(Kind);

@@ -27,8 +27,17 @@ public static class TableSchema<T>
         _ => 1,
     });
 
+    /// <summary>Tables with at least this many rows are read by the compiled reader; smaller ones by reflection,
+    /// which costs nothing to set up (compiling is the larger part of loading a table of a few hundred rows).</summary>
+    public const int CompileThreshold = 1024;
+
+    private static readonly Lazy<Func<T, int>> binaryKey = new(CompileBinaryKey);
+
     /// <summary>The row key of the binary form: the "ID" field's value, or 0 for a type without one.</summary>
-    public static Func<T, int> BinaryKey { get; } = CompileBinaryKey();
+    public static Func<T, int> BinaryKey => binaryKey.Value;
+
+    /// <summary>The row key without compiling anything, for small tables.</summary>
+    public static int ReflectedKey(T row) => IdField == null ? 0 : (int)IdField.Info.GetValue(row)!;
 
     private static readonly Dictionary<string, TableField> byName = Fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
@@ -36,6 +45,26 @@ public static class TableSchema<T>
 
     /// <summary>Reads one row's values in field order into a fresh record.</summary>
     public static T ReadRow(TableByteReader reader) => rowReader.Value(reader);
+
+    /// <summary>The same as <see cref="ReadRow"/> through reflection: slower per row, nothing to compile.</summary>
+    public static T ReadRowReflected(TableByteReader reader)
+    {
+        var row = new T();
+        foreach (TableField field in Fields)
+        {
+            object value = field.Kind switch
+            {
+                TableFieldKind.Int => reader.ReadInt32(),
+                TableFieldKind.String => reader.ReadString(),
+                TableFieldKind.Float => reader.ReadSingle(),
+                TableFieldKind.Double => reader.ReadDouble(),
+                _ => reader.ReadBoolean(),
+            };
+            field.Info.SetValue(row, value);
+        }
+
+        return row;
+    }
 
     private static List<TableField> BuildFields()
     {
@@ -49,7 +78,7 @@ public static class TableSchema<T>
                 continue;
             }
 
-            result.Add(new TableField(info, kind, CompileGetter(info), CompileSetter(info)));
+            result.Add(new TableField(info, kind, () => CompileGetter(info), () => CompileSetter(info)));
         }
 
         return result;

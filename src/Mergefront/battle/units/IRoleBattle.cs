@@ -1,0 +1,34 @@
+using Mergefront.Data;
+using Mergefront.Engine.Objects;
+
+namespace Mergefront.Battle.Units;
+
+/// <summary>
+/// What units ask of the battle that runs them: the target searches, the stage and the enemies' starting health
+/// that damage gold is measured against, the gold earned so far, where bullets live and the bullet list.
+/// The battle engine provides it; <see cref="RoleBattle"/> is the stand-alone one over the board's unit lists.
+/// </summary>
+public interface IRoleBattle
+{
+    /// <summary>The stage being fought, or none.</summary>
+    StageData? Stage { get; }
+
+    /// <summary>Sum of the enemies' health when the battle started.</summary>
+    double EnemyTotalLife { get; }
+
+    /// <summary>The scene node units and bullets stand under; none places bullets beside their shooter.</summary>
+    Transform? UnitNode { get; }
+
+    Role? GetNearestAliveOppositeRole(Role role);
+
+    Role? GetNearestAliveAheadFriendRole(Role role);
+
+    bool IsHaveOppositeRole(Role role);
+
+    /// <summary>Books gold earned by damage to an enemy.</summary>
+    void AddTempGold(double gold);
+
+    void AddBullet(Bullet bullet);
+
+    void RemoveBullet(Bullet bullet);
+}

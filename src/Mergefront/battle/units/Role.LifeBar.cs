@@ -1,0 +1,79 @@
+using Mergefront.Data;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
+using Mergefront.Engine.Tweening;
+using Mergefront.Engine.UI;
+using System.Numerics;
+
+namespace Mergefront.Battle.Units;
+
+/// <summary>The unit's life bar (blue for the player's side, red for the enemy's) and its rising gold labels.</summary>
+public sealed partial class Role
+{
+    public const string LabelPath = "Prefab/attackLabel.prefab";
+
+    /// <summary>The gold label's timeline: it rises and grows, holds, then shrinks and sinks away.</summary>
+    public const float LabelRiseSeconds = 1f;
+    public const float LabelGrowSeconds = 0.5f;
+    public const float LabelHoldUntil = 1.3f;
+    public const float LabelShrinkSeconds = 0.5f;
+    public const float LabelTopY = 3f;
+    public static readonly Vector3 LabelScale = new(0.1f, 0.11f, 0.1f);
+
+    /// <summary>Shows "$" and the gold in short form rising over the unit.</summary>
+    public void AddShowLabel(double value)
+    {
+        DataManager dm = DataManager.GetInstance();
+        Template? template = dm.attackedLabel ?? dm.GetActor(LabelPath);
+        Transform? canvas = Transform.Find(CanvasPath);
+        if (template == null || canvas == null)
+        {
+            return;
+        }
+
+        GameObject label = template.Instantiate(canvas);
+        Transform t = label.Transform;
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = Vector3.Zero;
+        if (label.GetComponentInChildren<Text>(includeInactive: true) is Text text)
+        {
+            text.Value = "$" + GameCommon.GetShowStr(value);
+        }
+
+        Tween.Sequence()
+            .Insert(0f, t.LocalMoveY(LabelTopY, LabelRiseSeconds))
+            .Insert(0f, t.ScaleTo(LabelScale, LabelGrowSeconds))
+            .Insert(LabelHoldUntil, t.ScaleTo(Vector3.Zero, LabelShrinkSeconds))
+            .Insert(LabelHoldUntil, t.LocalMoveY(0f, LabelShrinkSeconds))
+            .SetTarget(t)
+            .OnComplete(() => GameObject.Destroy(label));
+    }
+
+    private void FindLifeBar()
+    {
+        lifeGo = Transform.Find(LifePath)?.GameObject;
+        redLife = Transform.Find(LifePath + "/redLife")?.GameObject.GetComponent<Image>();
+        blueLife = Transform.Find(LifePath + "/blueLife")?.GameObject.GetComponent<Image>();
+        lifebg = Transform.Find(LifePath + "/bg")?.GameObject.GetComponent<Image>();
+        lifebgRed = Transform.Find(LifePath + "/bg/lifebgRed")?.GameObject;
+        lifebgBlue = Transform.Find(LifePath + "/bg/lifebgBlue")?.GameObject;
+        lifebg?.GameObject.SetActive(true);
+        redLife?.GameObject.SetActive(isEnemy);
+        lifebgRed?.SetActive(isEnemy);
+        blueLife?.GameObject.SetActive(!isEnemy);
+        lifebgBlue?.SetActive(!isEnemy);
+    }
+
+    private void RefreshLifeBar()
+    {
+        Image? fill = isEnemy ? redLife : blueLife;
+        if (fill == null)
+        {
+            return;
+        }
+
+        fill.GameObject.SetActive(true);
+        double max = MaxLife;
+        fill.FillAmount = max > 0 ? (float)Math.Clamp(life / max, 0, 1) : 0f;
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Mergefront.Data;
+using Mergefront.Engine.Animation;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
+using Mergefront.Engine.Templates;
+using Mergefront.Engine.Tweening;
+using Mergefront.Engine.UI;
+
+namespace Mergefront.Battle.Units;
+
+/// <summary>
+/// One unit on the board, a hero of the player or an enemy of the stage, on its model's root object. It holds
+/// its row, health and cell, runs its state machine, takes hits, launches bullets and shows its life bar.
+/// </summary>
+public sealed partial class Role : Component, IBoardUnit
+{
+    public const string BeatPosPath = "beatPos";
+    public const string CanvasPath = "Canvas";
+    public const string LifePath = "Canvas/life";
+    public const string BodyPath = "model/body";
+    public const string LaunchPath = "model/joint1/joint2/joint3/bullet";
+    public const string WeaponPath = "model/shooter_Reference/shooter_Hips/shooter_Spine/shooter_Spine1/shooter_Spine2/shooter_RightShoulder/shooter_RightArm/shooter_RightForeArm/shooter_RightHand/Weapons";
+
+    /// <summary>How long a hit keeps the body white, in real seconds.</summary>
+    public const float HitFlashSeconds = 0.3f;
+
+    public const long HitVibrateMilliseconds = 20;
+
+    public RoleData roleData = null!;
+    public bool isEnemy;
+    public int brickIndex;
+    public RoleStateMachine machine = null!;
+    public Vector2 speed;
+    public double life;
+    public Vector3 originalPos;
+    public Animator? anim;
+    public bool attackOver = true;
+    public Image? blueLife;
+    public Image? redLife;
+    public Image? lifebg;
+    public GameObject? lifebgRed;
+    public GameObject? lifebgBlue;
+    public Role? attackRole;
+    public GameObject? lifeGo;
+    public double createStageLifeScale = 1;
+
+    private DelayedCall? hitFlash;
+
+    public RoleData RoleData => roleData;
+
+    public int BrickIndex => brickIndex;
+
+    public bool IsAlive => life > 0;
+
+    /// <summary>Full health: the row's health times the stage factor.</summary>
+    public double MaxLife => roleData.lifeValue * createStageLifeScale;
+
+    /// <summary>Sets the unit up on its cell: health, facing, an idle state machine and the life bar of its side.</summary>
+    public void Init(int roleId, bool isEnemy, int index, Vector3 originalPos)
+    {
+        DataManager dm = DataManager.GetInstance();
+        createStageLifeScale = 1;
+        if (isEnemy)
+        {
+            StageData? stage = dm.GetStageByID(dm.ud.currentStage);
+            if (stage == null)
+            {
+                Log.Error("kel no stage " + dm.ud.currentStage + " for the enemies' health; they keep their table health");
+            }
+            else
+            {
+                createStageLifeScale = stage.hpCoefficient;
+            }
+        }
+
+        brickIndex = index;
+        this.isEnemy = isEnemy;
+        RoleData? row = dm.GetRoleByID(roleId);
+        if (row == null)
+        {
+            Log.Error("kel no hero row " + roleId);
+            return;
+        }
+
+        roleData = row;
+        speed = Vector2.Zero;
+        life = MaxLife;
+        RefreshOriginalPos(originalPos);
+        if (isEnemy)
+        {
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        }
+
+        anim = GetComponent<Animator>();
+        machine = new RoleStateMachine(this, RoleStateIdle.GetInstance());
+        FindLifeBar();
+        RefreshLifeBar();
+    }
+
+    /// <summary>At the start of a battle: full health, ready to attack, in the attack state.</summary>
+    public void InitBattle()
+    {
+        life = MaxLife;
+        attackOver = true;
+        machine.ChangeState(RoleStateAttack.GetInstance());
+    }
+
+    /// <summary>One battle frame: the state's step, then the life bar.</summary>
+    public void update(float deltaTime)
+    {
+        machine.Update(deltaTime);
+        RefreshLifeBar();
+    }
+
+    /// <summary>This unit is hit by <paramref name="role"/>.</summary>
+    public void OnAttack(Role role)
+    {
+        if (life <= 0)
+        {
+            return;
+        }
+
+        UnitFeedback.Current.doVibratorSingle(HitVibrateMilliseconds);
+        double before = life;
+        life -= role.roleData.attackValue;
+        if (life <= 0)
+        {
+            life = 0;
+            machine.ChangeState(RoleStateDie.GetInstance());
+        }
+
+        if (isEnemy)
+        {
+            EarnGold(before - life);
+        }
+
+        Flash();
+    }
+
+    /// <summary>Starts one attack: the animation, the drawn weapon of a ranged unit and the attack sound.</summary>
+    public void PlayAttackAnimation()
+    {
+        anim?.SetTrigger("attack");
+        attackOver = false;
+        if (roleData.type == RoleType.Ranged)
+        {
+            Transform.Find(WeaponPath)?.GameObject.SetActive(true);
+        }
+
+        UnitFeedback.Current.PlayEffect(roleData.attackSound);
+    }
+
+    /// <summary>Called by the attack clip at its hit (melee) or launch (ranged).</summary>
+    public void AttackEvent()
+    {
+        IRoleBattle battle = RoleBattle.Current;
+        if (!DataManager.GetInstance().gameStart || !battle.IsHaveOppositeRole(this))
+        {
+            return;
+        }
+
+        if (roleData.type == RoleType.Melee)
+        {
+            if (attackRole is { IsAlive: true })
+            {
+                attackRole.OnAttack(this);
+            }
+
+            return;
+        }
+
+        Shoot(battle);
+    }
+
+    /// <summary>Called by the attack clip at its end.</summary>
+    public void AttackAnimationOver() => attackOver = true;
+
+    /// <summary>Sets the home position and puts the unit there.</summary>
+    public void RefreshOriginalPos(Vector3 v)
+    {
+        originalPos = v;
+        Transform.LocalPosition = v;
+    }
+
+    /// <summary>Gives the unit a fresh machine whose current state is <paramref name="state"/> (not entered).</summary>
+    public void setStateMachineState(RoleState state) => machine = new RoleStateMachine(this, state);
+
+    public void HideLifeStatus() => lifeGo?.SetActive(false);
+
+    public void ShowLifeStatus() => lifeGo?.SetActive(true);
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo() => anim?.GetCurrentAnimatorStateInfo() ?? new AnimatorStateInfo("", 0f, 0f, false);
+
+    /// <summary>The hit point: the unit's position plus its "beatPos" child's, in the board's space.</summary>
+    public Vector3 GetBeatPos() => Transform.LocalPosition + (Transform.Find(BeatPosPath)?.LocalPosition ?? Vector3.Zero);
+
+    /// <summary>A unit of the own side stands ahead, touching within the two radii.</summary>
+    internal bool IsBlocked(IRoleBattle battle)
+    {
+        Role? friend = battle.GetNearestAliveAheadFriendRole(this);
+        return friend != null && GameCommon.GetDistance(this, friend) <= roleData.radius + friend.roleData.radius;
+    }
+
+    private void EarnGold(double lost)
+    {
+        IRoleBattle battle = RoleBattle.Current;
+        double total = battle.EnemyTotalLife;
+        StageData? stage = battle.Stage;
+        if (stage == null || total <= 0 || lost <= 0)
+        {
+            return;
+        }
+
+        double gold = lost * stage.bonus / total;
+        battle.AddTempGold(gold);
+        AddShowLabel(gold);
+    }
+
+    private void Shoot(IRoleBattle battle)
+    {
+        Role? target = attackRole;
+        Template? template = DataManager.GetInstance().GetActor(roleData.bulletEffect);
+        Transform? launch = Transform.Find(LaunchPath);
+        if (target == null || template == null)
+        {
+            Log.Error("kel " + Name + " cannot shoot: " + (template == null ? "no bullet \"" + roleData.bulletEffect + "\"" : "no target"));
+            return;
+        }
+
+        Transform.Find(WeaponPath)?.GameObject.SetActive(false);
+        GameObject go = template.Instantiate(launch ?? Transform);
+        go.SetActive(false);
+        go.Transform.SetParent(battle.UnitNode ?? Transform.Parent, worldPositionStays: true);
+        go.SetActive(true);
+        Bullet.Aim(go.Transform, target.GetBeatPos());
+        Bullet bullet = go.AddComponent<Bullet>();
+        bullet.Init(this, target, roleData.bulletFlySpeed);
+        battle.AddBullet(bullet);
+    }
+
+    private void Flash()
+    {
+        SetBodyFloat(Material.HitParameter, 1f);
+        hitFlash?.Cancel();
+        hitFlash = Tween.DelayedCall(HitFlashSeconds, () =>
+        {
+            if (!IsDestroyed)
+            {
+                SetBodyFloat(Material.HitParameter, 0f);
+            }
+        });
+    }
+
+    /// <summary>Sets a float on every material of the body ("_hit" flashes it, "_UseOutLine" outlines it).</summary>
+    public void SetBodyFloat(string name, float value)
+    {
+        if (Transform.Find(BodyPath) is not Transform body)
+        {
+            return;
+        }
+
+        foreach (MeshRenderer r in body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            r.Material.SetFloat(name, value);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Mergefront.Data;
+using Mergefront.Engine.Objects;
+
+namespace Mergefront.Battle.Units;
+
+/// <summary>
+/// The battle the units report to. Until the battle engine installs itself through <see cref="Current"/>, this
+/// stand-alone one answers over <see cref="DataManager.mySelfActors"/> and <see cref="DataManager.enemyActors"/>
+/// and keeps the gold and the bullets itself.
+/// </summary>
+public sealed class RoleBattle : IRoleBattle
+{
+    private static IRoleBattle? current;
+
+    public static IRoleBattle Current
+    {
+        get => current ??= new RoleBattle();
+        set => current = value;
+    }
+
+    /// <summary>The bullets in flight, in launch order.</summary>
+    public List<Bullet> bulletList { get; } = new();
+
+    public double tempGold { get; set; }
+
+    public double enemyTotalLife { get; set; }
+
+    public StageData? sd { get; set; }
+
+    public Transform? actorNode { get; set; }
+
+    public StageData? Stage => sd ?? DataManager.GetInstance().GetStageByID(DataManager.GetInstance().ud.currentStage);
+
+    public double EnemyTotalLife => enemyTotalLife;
+
+    public Transform? UnitNode => actorNode;
+
+    /// <summary>Forgets the installed battle (tests, restarts).</summary>
+    public static void Reset() => current = null;
+
+    public Role? GetNearestAliveOppositeRole(Role role) => RoleSearch.NearestAliveOpposite(role, Mine, Enemies);
+
+    public Role? GetNearestAliveAheadFriendRole(Role role) => RoleSearch.NearestAliveAheadFriend(role, Mine, Enemies);
+
+    public bool IsHaveOppositeRole(Role role) => RoleSearch.AnyAliveOpposite(role, Mine, Enemies);
+
+    public void AddTempGold(double gold) => tempGold += gold;
+
+    public void AddBullet(Bullet bullet) => bulletList.Add(bullet);
+
+    public void RemoveBullet(Bullet bullet) => bulletList.Remove(bullet);
+
+    /// <summary>Sets the enemies' starting health from the board (what the battle engine does at the start).</summary>
+    public void CountEnemyLife()
+    {
+        enemyTotalLife = 0;
+        foreach (IBoardUnit unit in Enemies)
+        {
+            if (unit is Role r)
+            {
+                enemyTotalLife += r.life;
+            }
+        }
+    }
+
+    private static List<IBoardUnit> Mine => DataManager.GetInstance().mySelfActors;
+
+    private static List<IBoardUnit> Enemies => DataManager.GetInstance().enemyActors;
+}

@@ -1,0 +1,28 @@
+namespace Mergefront.Battle.Units;
+
+/// <summary>
+/// The unit falls. It stays in its side's list with life 0 (searches skip it); its object is renamed "die_..."
+/// and moved behind its living siblings.
+/// </summary>
+public sealed class RoleStateDie : RoleState
+{
+    public const long VibrateMilliseconds = 100;
+
+    private static readonly RoleStateDie Instance = new();
+
+    private RoleStateDie()
+    {
+    }
+
+    public static RoleStateDie GetInstance() => Instance;
+
+    public override void enter(Role cell)
+    {
+        cell.anim?.SetTrigger("die");
+        cell.HideLifeStatus();
+        UnitFeedback.Current.PlayEffect(cell.roleData.dieSound);
+        UnitFeedback.Current.doVibratorSingle(VibrateMilliseconds);
+        cell.GameObject.Name = (cell.isEnemy ? "die_enemy_" : "die_self_") + cell.roleData.type + "_" + cell.roleData.ID + "|" + cell.brickIndex;
+        cell.Transform.SetAsLastSibling();
+    }
+}
