@@ -13,6 +13,9 @@ public static class PortraitRenderer
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.55f));
     private static readonly Color OutlineColor = new(0.12f, 0.09f, 0.16f);
 
+    // Rays start this far in front of the model: near enough that float precision still separates parts that touch.
+    private const float RayStart = 40f;
+
     public static PictureCanvas Render(IReadOnlyList<FigurePart> parts, int width, int height, PortraitView view)
     {
         var canvas = new PictureCanvas(width, height);
@@ -47,7 +50,7 @@ public static class PortraitRenderer
             for (int px = 0; px < width; px++)
             {
                 float vx = (px + 0.5f - originX) / scale, vy = (originY - (py + 0.5f)) / scale;
-                Vector3 origin = (right * vx) + (up * vy) - (forward * 1000f);
+                Vector3 origin = (right * vx) + (up * vy) - (forward * RayStart);
                 float best = float.MaxValue;
                 int bestPart = -1;
                 Vector3 bestNormal = Vector3.UnitY;
