@@ -12,6 +12,7 @@ public static class SceneNames
     public const string Stress = "stress";
     public const string Probe = "probe";
     public const string Units = "units";
+    public const string Scenery = "scenery";
 
     /// <summary>Option name, scene name and the registration of each stand-in scene.</summary>
     public static readonly IReadOnlyList<(string Option, string Scene, Action<World> Register)> All =
@@ -21,6 +22,7 @@ public static class SceneNames
         (Probe, ProbeScene.Name, ProbeScene.Register),
         (AdsPreviewScene.Option, AdsPreviewScene.Name, AdsPreviewScene.Register),
         (Units, UnitsPreviewScene.Name, UnitsPreviewScene.Register),
+        (Scenery, SceneryPreviewScene.Name, SceneryPreviewScene.Register),
     ];
 
     public static string OptionList => string.Join(", ", All.Select(s => s.Option));

@@ -44,6 +44,8 @@ public static class ContentBuilder
             ["Bin/StageData.bytes"] = TableBinaryWriter.Write(tables.Stages.Values),
         };
         Models.UnitContent.Write(contentDir, tables, assets);
+        Scenery.SceneryStep.AddTo(contentDir, tables, assets);
+        Pictures.PictureStep.AddTo(tables, assets, outDir);
 
         string resources = Path.Combine(outDir, ResourcesDir);
         WriteSounds(contentDir, Path.Combine(resources, "Audio"), assets);

@@ -9,6 +9,13 @@ public sealed class MeshRenderer : Component
 
     public Material Material { get; set; } = new();
 
+    /// <summary>The material's colour, so a template can give it as "color": "#RRGGBB".</summary>
+    public Color Color
+    {
+        get => Material.Color;
+        set => Material.Color = value;
+    }
+
     /// <summary>Effects and particles are drawn without shading.</summary>
     public bool Unlit { get; set; }
 

@@ -103,13 +103,8 @@ public sealed class ShippedContentTests : DataFixture
     {
         HashSet<string> listed = File.ReadAllLines(Path.Combine(RepoRoot(), "content", "resource-names.txt"))
             .Select(l => l.Split('#')[0].Trim()).Where(l => l.Length > 0).ToHashSet();
-
-        // Assets the builder makes from sources are in the bundle itself rather than on the list.
-        foreach (RoleData r in data.GetRoleData().Values)
-        {
-            listed.UnionWith(new[] { r.model, r.bulletEffect }.Where(p => p.Length > 0 && ResourcesManager.GetInstance().GetResources<byte[]>(p) != null));
-        }
-
+        listed.UnionWith(AssetBundle.LoadFromFile(Path.Combine(Shipped, "indata"))!.Addresses
+            .Where(a => a.StartsWith(ResourcesManager.PackageRoot, StringComparison.Ordinal)).Select(a => a[ResourcesManager.PackageRoot.Length..]));
         foreach (RoleData r in data.GetRoleData().Values)
         {
             Assert.Subset(listed, new HashSet<string> { r.model, r.icon, r.iconoff, r.buyIcon });
