@@ -19,7 +19,6 @@ public abstract class UnitFixture : DataFixture
     protected UnitFixture()
     {
         RoleBattle.Reset();
-        UnitFeedback.Reset();
         AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
         Assert.NotNull(bundle);
         ResourcesManager.GetInstance().UseBundle(bundle);

@@ -7,6 +7,7 @@ using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Templates;
 using Mergefront.Engine.Tweening;
 using Mergefront.Engine.UI;
+using Mergefront.UI;
 
 namespace Mergefront.Battle.Units;
 
@@ -122,7 +123,7 @@ public sealed partial class Role : Component, IBoardUnit
             return;
         }
 
-        UnitFeedback.Current.doVibratorSingle(HitVibrateMilliseconds);
+        AlwaysAdHere.GetInstance()?.doVibratorSingle(HitVibrateMilliseconds);
         double before = life;
         life -= role.roleData.attackValue;
         if (life <= 0)
@@ -149,7 +150,7 @@ public sealed partial class Role : Component, IBoardUnit
             Transform.Find(WeaponPath)?.GameObject.SetActive(true);
         }
 
-        UnitFeedback.Current.PlayEffect(roleData.attackSound);
+        AlwaysAdHere.GetInstance()?.PlayEffect(roleData.attackSound);
     }
 
     /// <summary>Called by the attack clip at its hit (melee) or launch (ranged).</summary>

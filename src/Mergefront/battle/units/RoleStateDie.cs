@@ -1,3 +1,5 @@
+using Mergefront.UI;
+
 namespace Mergefront.Battle.Units;
 
 /// <summary>
@@ -20,8 +22,8 @@ public sealed class RoleStateDie : RoleState
     {
         cell.anim?.SetTrigger("die");
         cell.HideLifeStatus();
-        UnitFeedback.Current.PlayEffect(cell.roleData.dieSound);
-        UnitFeedback.Current.doVibratorSingle(VibrateMilliseconds);
+        AlwaysAdHere.GetInstance()?.PlayEffect(cell.roleData.dieSound);
+        AlwaysAdHere.GetInstance()?.doVibratorSingle(VibrateMilliseconds);
         cell.GameObject.Name = (cell.isEnemy ? "die_enemy_" : "die_self_") + cell.roleData.type + "_" + cell.roleData.ID + "|" + cell.brickIndex;
         cell.Transform.SetAsLastSibling();
     }
