@@ -127,15 +127,20 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
         Sprite? s = texture.HasValue ? d.Sprite : null;
         float tw = texture?.Width ?? 1;
         float th = texture?.Height ?? 1;
+        // Quads whose last corner repeats the third: the batch keeps a texture only for quads (starting a
+        // triangle batch puts the default texture back), so a textured ring is drawn this way.
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++)
         {
-            // Counter-clockwise on screen so the triangles survive back-face culling.
+            // Counter-clockwise on screen so the pieces survive back-face culling.
+            Vector2 b = d.FillClockwise ? fan[i + 1] : fan[i];
+            Vector2 c = d.FillClockwise ? fan[i] : fan[i + 1];
             Vertex(d, s, tw, th, fan[0], cos, sin);
-            Vertex(d, s, tw, th, d.FillClockwise ? fan[i + 1] : fan[i], cos, sin);
-            Vertex(d, s, tw, th, d.FillClockwise ? fan[i] : fan[i + 1], cos, sin);
+            Vertex(d, s, tw, th, b, cos, sin);
+            Vertex(d, s, tw, th, c, cos, sin);
+            Vertex(d, s, tw, th, c, cos, sin);
         }
 
         Rlgl.End();

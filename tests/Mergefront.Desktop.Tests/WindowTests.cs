@@ -57,6 +57,16 @@ public sealed class WindowTests
             var (mr, mg, mb) = picture.At(W - 1 - (int)s.X, (int)s.Y);
             Assert.True(mr < 40 && mg < 40 && mb < 40, $"no marker expected at the mirrored pixel of {p}");
         }
+
+        // The ring-filled badge shows its picture (orange inside a round edge), not a plain white square.
+        float scale = W / 1080f;
+        int cx = W / 2;
+        int cy = (int)(ProbeScene.BadgeFromTop * scale);
+        var (br, bg, bb) = picture.At(cx, cy);
+        Assert.True(br > 200 && bg is > 60 and < 160 && bb < 110, $"badge centre should be orange, got {br},{bg},{bb}");
+        int corner = (int)(ProbeScene.BadgeSize * scale / 2) - 4;
+        var (kr, kg, kb) = picture.At(cx - corner, cy - corner);
+        Assert.True(kr < 40 && kg < 40 && kb < 40, $"the badge's square corner is outside its circle, got {kr},{kg},{kb}");
     }
 
     private static (int R, int G, int B) At(Picture picture, CameraView view, Vector3 world)
