@@ -15,13 +15,16 @@ public static class RoleSearch
     public static Role? NearestAliveOpposite(Role role, IReadOnlyList<IBoardUnit> mine, IReadOnlyList<IBoardUnit> enemies)
     {
         IReadOnlyList<IBoardUnit> side = role.isEnemy ? mine : enemies;
+        Vector3 from = role.Transform.Position;
         Role? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < side.Count; i++)
         {
             if (side[i] is Role other && other.IsAlive)
             {
-                float d = GameCommon.GetDistance(role, other);
+                // GameCommon.GetDistance, with the searching unit's position taken once.
+                Vector3 to = other.Transform.Position;
+                float d = new Vector2(to.X - from.X, to.Z - from.Z).Length();
                 if (d < bestDistance)
                 {
                     best = other;
