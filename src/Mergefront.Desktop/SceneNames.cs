@@ -23,6 +23,7 @@ public static class SceneNames
         (AdsPreviewScene.Option, AdsPreviewScene.Name, AdsPreviewScene.Register),
         (Units, UnitsPreviewScene.Name, UnitsPreviewScene.Register),
         (Scenery, SceneryPreviewScene.Name, SceneryPreviewScene.Register),
+        (BattlePreviewScene.Option, BattlePreviewScene.Name, BattlePreviewScene.Register),
     ];
 
     public static string OptionList => string.Join(", ", All.Select(s => s.Option));
