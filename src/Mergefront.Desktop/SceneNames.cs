@@ -25,6 +25,7 @@ public static class SceneNames
         (Units, UnitsPreviewScene.Name, UnitsPreviewScene.Register),
         (Scenery, SceneryPreviewScene.Name, SceneryPreviewScene.Register),
         (BoardPlay, BoardPlayScene.Name, BoardPlayScene.Register),
+        (BattlePreviewScene.Option, BattlePreviewScene.Name, BattlePreviewScene.Register),
     ];
 
     public static string OptionList => string.Join(", ", All.Select(s => s.Option));

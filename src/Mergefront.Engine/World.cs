@@ -191,7 +191,12 @@ public sealed class World
 
     internal void OnComponentDisabled(Component c)
     {
-        enabled.Remove(c);
+        // Searched from the end: what is hidden again soon (labels, bullets) was shown last.
+        int at = enabled.LastIndexOf(c);
+        if (at >= 0)
+        {
+            enabled.RemoveAt(at);
+        }
     }
 
     /// <summary>Runs a lifecycle call; an exception is logged and the frame goes on.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Mergefront.Engine.Logging;
 using Mergefront.Engine.Routines;
 
 namespace Mergefront.Engine.Objects;
@@ -145,7 +146,16 @@ public abstract class Component
 
         EnabledCalled = true;
         World.OnComponentEnabled(this);
-        World.Guard(this, OnEnable);
+
+        // Called directly rather than through a guard delegate: objects are shown and hidden every battle frame.
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     internal void RunDisable()
@@ -157,7 +167,14 @@ public abstract class Component
 
         EnabledCalled = false;
         World.OnComponentDisabled(this);
-        World.Guard(this, OnDisable);
+        try
+        {
+            OnDisable();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     internal void RunDestroy()

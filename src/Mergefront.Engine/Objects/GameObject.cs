@@ -261,12 +261,17 @@ public sealed class GameObject
     /// </summary>
     internal void RefreshActiveInHierarchy()
     {
-        var changed = new List<GameObject>();
+        // Objects are shown and hidden every battle frame (labels, bullets): the lists are reused. A component's
+        // call may show or hide objects again, so each refresh takes a list of its own.
+        List<GameObject> changed = ActiveChangeLists.Count > 0 ? ActiveChangeLists.Pop() : new List<GameObject>();
         CollectActiveChanges(changed);
-        foreach (GameObject go in changed)
+        for (int i = 0; i < changed.Count; i++)
         {
-            go.NotifyActiveChanged();
+            changed[i].NotifyActiveChanged();
         }
+
+        changed.Clear();
+        ActiveChangeLists.Push(changed);
     }
 
     private void CollectActiveChanges(List<GameObject> changed)
@@ -318,6 +323,11 @@ public sealed class GameObject
             }
         }
     }
+
+    [ThreadStatic]
+    private static Stack<List<GameObject>>? activeChangeLists;
+
+    private static Stack<List<GameObject>> ActiveChangeLists => activeChangeLists ??= new Stack<List<GameObject>>();
 
     internal void MarkDestroyed()
     {

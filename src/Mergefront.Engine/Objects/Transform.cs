@@ -68,7 +68,19 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            // The point's way up the parents (scale, turn, move at each), without building matrices: the
+            // battle asks for positions many times a frame. The same as LocalToWorld.Translation.
+            Vector3 p = localPosition;
+            for (Transform? t = Parent; t != null; t = t.Parent)
+            {
+                p = Vector3.Transform(p * t.localScale, t.localRotation) + t.localPosition;
+            }
+
+            return p;
+        }
+
         set
         {
             if (Parent == null)
@@ -119,18 +131,21 @@ public sealed class Transform
     /// <summary>Finds a descendant by a path of child names separated by "/" ("Canvas/life/bar").</summary>
     public Transform? Find(string path)
     {
+        // Walked segment by segment over the text: units look up their child objects every battle frame.
         Transform? current = this;
-        foreach (string part in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
-            if (current == null)
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
+            current = current.FindChild(part);
+            if (current == null || slash < 0)
             {
-                return null;
+                return current;
             }
 
-            current = current.FindChild(part);
+            rest = rest[(slash + 1)..];
         }
-
-        return current;
     }
 
     /// <summary>Finds a descendant with the given name at any depth, depth first in child order.</summary>
@@ -284,11 +299,12 @@ public sealed class Transform
         return new Vector3(pitch * toDeg, yaw * toDeg, roll * toDeg);
     }
 
-    private Transform? FindChild(string name)
+    private Transform? FindChild(ReadOnlySpan<char> name)
     {
-        foreach (Transform child in children)
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.Name == name)
+            Transform child = children[i];
+            if (name.SequenceEqual(child.GameObject.Name))
             {
                 return child;
             }

@@ -72,11 +72,16 @@ public sealed class RoleTests : UnitFixture
         Text label = enemy.Transform.Find(Role.CanvasPath)!.GameObject.GetComponentsInChildren<Text>().Single();
         Assert.Equal("$" + GameCommon.GetShowStr(expected), label.Value);
 
-        // The label rises, holds and is gone after 1.8 s.
+        // The label rises, holds and is gone after 1.8 s; the next hit shows it again from the start.
         StepFor(1f, enemy);
         Assert.Equal(Role.LabelTopY, label.Transform.LocalPosition.Y, 2);
         StepFor(1f, enemy);
-        Assert.True(label.GameObject.IsDestroyed);
+        Assert.False(label.GameObject.ActiveSelf);
+        enemy.life = 30;
+        enemy.OnAttack(hero);
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.Equal((0f, 0f), (label.Transform.LocalPosition.Y, label.Transform.LocalScale.X));
+        Assert.Single(enemy.Transform.Find(Role.CanvasPath)!.GameObject.GetComponentsInChildren<Text>(includeInactive: true));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
 
 namespace Mergefront.Battle.Units;
 
@@ -57,10 +58,38 @@ public sealed class Bullet : Component
 
     public void RefreshSpeedXYZ(Vector3 dis, float flyTime) => speedZYZ = flyTime > 0 ? dis / flyTime : Vector3.Zero;
 
-    public void removeSelf()
+    public void removeSelf() => RoleBattle.Current.DropBullet(this);
+
+    /// <summary>The template the bullet was made from, and its root's local pose in it (for reuse).</summary>
+    internal Template? source;
+    private Vector3 sourcePosition;
+    private Quaternion sourceRotation;
+    private Vector3 sourceScale;
+
+    /// <summary>Makes a bullet object from its template at the launch point and moves it under <paramref name="node"/>.</summary>
+    public static Bullet Create(Template template, Transform launch, Transform? node)
     {
-        GameObject.Destroy(GameObject);
-        RoleBattle.Current.RemoveBullet(this);
+        GameObject go = template.Instantiate(launch);
+        go.SetActive(false);
+        Bullet bullet = go.AddComponent<Bullet>();
+        bullet.source = template;
+        bullet.sourcePosition = go.Transform.LocalPosition;
+        bullet.sourceRotation = go.Transform.LocalRotation;
+        bullet.sourceScale = go.Transform.LocalScale;
+        go.Transform.SetParent(node, worldPositionStays: true);
+        go.SetActive(true);
+        return bullet;
+    }
+
+    /// <summary>Puts a used bullet back at a launch point as if it had just been made there.</summary>
+    public void Relaunch(Transform launch, Transform? node)
+    {
+        Transform.SetParent(launch, worldPositionStays: false);
+        Transform.LocalPosition = sourcePosition;
+        Transform.LocalRotation = sourceRotation;
+        Transform.LocalScale = sourceScale;
+        Transform.SetParent(node, worldPositionStays: true);
+        GameObject.SetActive(true);
     }
 
     /// <summary>Turns a bullet about the vertical axis so its local +x points at <paramref name="target"/> in the board plane.</summary>

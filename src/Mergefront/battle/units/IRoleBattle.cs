@@ -1,5 +1,6 @@
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
 
 namespace Mergefront.Battle.Units;
 
@@ -29,6 +30,16 @@ public interface IRoleBattle
     void AddTempGold(double gold);
 
     void AddBullet(Bullet bullet);
+
+    /// <summary>
+    /// A shown bullet object from <paramref name="template"/> at the shooter's launch point (its world position,
+    /// the template's own rotation turned with the launch point), under <see cref="UnitNode"/> or else beside
+    /// the shooter, carrying a <see cref="Bullet"/> still to be aimed and started.
+    /// </summary>
+    Bullet CreateBullet(Template template, Role shooter);
+
+    /// <summary>A bullet has landed or vanished: it leaves the list and its object goes.</summary>
+    void DropBullet(Bullet bullet);
 
     void RemoveBullet(Bullet bullet);
 }

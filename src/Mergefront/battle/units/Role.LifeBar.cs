@@ -1,7 +1,6 @@
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Templates;
-using Mergefront.Engine.Tweening;
 using Mergefront.Engine.UI;
 using System.Numerics;
 
@@ -20,33 +19,41 @@ public sealed partial class Role
     public const float LabelTopY = 3f;
     public static readonly Vector3 LabelScale = new(0.1f, 0.11f, 0.1f);
 
+    /// <summary>Labels of this unit that have finished and wait to be shown again.</summary>
+    private readonly Stack<GoldLabel> idleLabels = new();
+
     /// <summary>Shows "$" and the gold in short form rising over the unit.</summary>
     public void AddShowLabel(double value)
     {
-        DataManager dm = DataManager.GetInstance();
-        Template? template = dm.attackedLabel ?? dm.GetActor(LabelPath);
         Transform? canvas = Transform.Find(CanvasPath);
-        if (template == null || canvas == null)
+        if (canvas == null)
         {
             return;
         }
 
-        GameObject label = template.Instantiate(canvas);
-        Transform t = label.Transform;
-        t.LocalPosition = Vector3.Zero;
-        t.LocalScale = Vector3.Zero;
-        if (label.GetComponentInChildren<Text>(includeInactive: true) is Text text)
+        GoldLabel? label = null;
+        while (idleLabels.Count > 0 && label == null)
         {
-            text.Value = "$" + GameCommon.GetShowStr(value);
+            GoldLabel idle = idleLabels.Pop();
+            if (!idle.IsDestroyed && idle.Transform.Parent == canvas)
+            {
+                label = idle;
+            }
         }
 
-        Tween.Sequence()
-            .Insert(0f, t.LocalMoveY(LabelTopY, LabelRiseSeconds))
-            .Insert(0f, t.ScaleTo(LabelScale, LabelGrowSeconds))
-            .Insert(LabelHoldUntil, t.ScaleTo(Vector3.Zero, LabelShrinkSeconds))
-            .Insert(LabelHoldUntil, t.LocalMoveY(0f, LabelShrinkSeconds))
-            .SetTarget(t)
-            .OnComplete(() => GameObject.Destroy(label));
+        if (label == null)
+        {
+            DataManager dm = DataManager.GetInstance();
+            Template? template = dm.attackedLabel ?? dm.GetActor(LabelPath);
+            if (template == null)
+            {
+                return;
+            }
+
+            label = template.Instantiate(canvas).AddComponent<GoldLabel>();
+        }
+
+        label.Show(value, idleLabels);
     }
 
     private void FindLifeBar()

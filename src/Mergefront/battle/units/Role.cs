@@ -1,11 +1,11 @@
 using System.Numerics;
 using Mergefront.Data;
+using Mergefront.Engine;
 using Mergefront.Engine.Animation;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Templates;
-using Mergefront.Engine.Tweening;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
 
@@ -47,7 +47,11 @@ public sealed partial class Role : Component, IBoardUnit
     public GameObject? lifeGo;
     public double createStageLifeScale = 1;
 
-    private DelayedCall? hitFlash;
+    /// <summary>Real time at which the hit flash ends; below 0 when the body is not flashing.</summary>
+    private double hitFlashEndsAt = -1;
+
+    private Transform? beatPos;
+    private MeshRenderer[]? bodyRenderers;
 
     public RoleData RoleData => roleData;
 
@@ -195,7 +199,16 @@ public sealed partial class Role : Component, IBoardUnit
     public AnimatorStateInfo GetCurrentAnimatorStateInfo() => anim?.GetCurrentAnimatorStateInfo() ?? new AnimatorStateInfo("", 0f, 0f, false);
 
     /// <summary>The hit point: the unit's position plus its "beatPos" child's, in the board's space.</summary>
-    public Vector3 GetBeatPos() => Transform.LocalPosition + (Transform.Find(BeatPosPath)?.LocalPosition ?? Vector3.Zero);
+    public Vector3 GetBeatPos()
+    {
+        // Asked many times a frame by the searches and headings: the child is looked up once.
+        if (beatPos == null || beatPos.GameObject.IsDestroyed)
+        {
+            beatPos = Transform.Find(BeatPosPath);
+        }
+
+        return Transform.LocalPosition + (beatPos?.LocalPosition ?? Vector3.Zero);
+    }
 
     /// <summary>A unit of the own side stands ahead, touching within the two radii.</summary>
     internal bool IsBlocked(IRoleBattle battle)
@@ -223,7 +236,6 @@ public sealed partial class Role : Component, IBoardUnit
     {
         Role? target = attackRole;
         Template? template = DataManager.GetInstance().GetActor(roleData.bulletEffect);
-        Transform? launch = Transform.Find(LaunchPath);
         if (target == null || template == null)
         {
             Log.Error("kel " + Name + " cannot shoot: " + (template == null ? "no bullet \"" + roleData.bulletEffect + "\"" : "no target"));
@@ -231,12 +243,8 @@ public sealed partial class Role : Component, IBoardUnit
         }
 
         Transform.Find(WeaponPath)?.GameObject.SetActive(false);
-        GameObject go = template.Instantiate(launch ?? Transform);
-        go.SetActive(false);
-        go.Transform.SetParent(battle.UnitNode ?? Transform.Parent, worldPositionStays: true);
-        go.SetActive(true);
-        Bullet.Aim(go.Transform, target.GetBeatPos());
-        Bullet bullet = go.AddComponent<Bullet>();
+        Bullet bullet = battle.CreateBullet(template, this);
+        Bullet.Aim(bullet.Transform, target.GetBeatPos());
         bullet.Init(this, target, roleData.bulletFlySpeed);
         battle.AddBullet(bullet);
     }
@@ -244,27 +252,38 @@ public sealed partial class Role : Component, IBoardUnit
     private void Flash()
     {
         SetBodyFloat(Material.HitParameter, 1f);
-        hitFlash?.Cancel();
-        hitFlash = Tween.DelayedCall(HitFlashSeconds, () =>
+        hitFlashEndsAt = World.Current.Time.RealTime + HitFlashSeconds;
+    }
+
+    /// <summary>Ends the hit flash once its time is up (a deadline instead of a delayed call per hit).</summary>
+    protected override void Update()
+    {
+        if (hitFlashEndsAt >= 0 && World.Current.Time.RealTime >= hitFlashEndsAt)
         {
-            if (!IsDestroyed)
-            {
-                SetBodyFloat(Material.HitParameter, 0f);
-            }
-        });
+            hitFlashEndsAt = -1;
+            SetBodyFloat(Material.HitParameter, 0f);
+        }
     }
 
     /// <summary>Sets a float on every material of the body ("_hit" flashes it, "_UseOutLine" outlines it).</summary>
     public void SetBodyFloat(string name, float value)
     {
-        if (Transform.Find(BodyPath) is not Transform body)
+        if (bodyRenderers == null)
         {
-            return;
+            if (Transform.Find(BodyPath) is not Transform body)
+            {
+                return;
+            }
+
+            bodyRenderers = body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
         }
 
-        foreach (MeshRenderer r in body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        foreach (MeshRenderer r in bodyRenderers)
         {
-            r.Material.SetFloat(name, value);
+            if (!r.IsDestroyed)
+            {
+                r.Material.SetFloat(name, value);
+            }
         }
     }
 }

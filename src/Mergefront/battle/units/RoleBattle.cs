@@ -1,5 +1,6 @@
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
 
 namespace Mergefront.Battle.Units;
 
@@ -49,6 +50,15 @@ public sealed class RoleBattle : IRoleBattle
     public void AddBullet(Bullet bullet) => bulletList.Add(bullet);
 
     public void RemoveBullet(Bullet bullet) => bulletList.Remove(bullet);
+
+    public Bullet CreateBullet(Template template, Role shooter) =>
+        Bullet.Create(template, shooter.Transform.Find(Role.LaunchPath) ?? shooter.Transform, actorNode ?? shooter.Transform.Parent);
+
+    public void DropBullet(Bullet bullet)
+    {
+        GameObject.Destroy(bullet.GameObject);
+        RemoveBullet(bullet);
+    }
 
     /// <summary>Sets the enemies' starting health from the board (what the battle engine does at the start).</summary>
     public void CountEnemyLife()

@@ -1,24 +1,30 @@
 using System.Numerics;
+using Mergefront.Battle.Units;
 using Mergefront.Data;
 
-namespace Mergefront.Battle.Units;
+namespace Mergefront.Battle;
 
 /// <summary>
 /// The target searches of a battle, in the board plane. Ties go to the unit that comes first in its side's
 /// list: only a strictly smaller distance replaces the best so far. Dead units (life 0) are never found.
+/// The lists are walked by index: the searches run many times a frame and must not allocate enumerators.
 /// </summary>
 public static class RoleSearch
 {
     /// <summary>The nearest living unit of the other side, by the distance between the units' positions.</summary>
     public static Role? NearestAliveOpposite(Role role, IReadOnlyList<IBoardUnit> mine, IReadOnlyList<IBoardUnit> enemies)
     {
+        IReadOnlyList<IBoardUnit> side = role.isEnemy ? mine : enemies;
+        Vector3 from = role.Transform.Position;
         Role? best = null;
         float bestDistance = float.MaxValue;
-        foreach (IBoardUnit unit in role.isEnemy ? mine : enemies)
+        for (int i = 0; i < side.Count; i++)
         {
-            if (unit is Role other && other.IsAlive)
+            if (side[i] is Role other && other.IsAlive)
             {
-                float d = GameCommon.GetDistance(role, other);
+                // GameCommon.GetDistance, with the searching unit's position taken once.
+                Vector3 to = other.Transform.Position;
+                float d = new Vector2(to.X - from.X, to.Z - from.Z).Length();
                 if (d < bestDistance)
                 {
                     best = other;
@@ -43,9 +49,10 @@ public static class RoleSearch
 
     public static bool AnyAliveOpposite(Role role, IReadOnlyList<IBoardUnit> mine, IReadOnlyList<IBoardUnit> enemies)
     {
-        foreach (IBoardUnit unit in role.isEnemy ? mine : enemies)
+        IReadOnlyList<IBoardUnit> side = role.isEnemy ? mine : enemies;
+        for (int i = 0; i < side.Count; i++)
         {
-            if (unit is Role other && other.IsAlive)
+            if (side[i] is Role other && other.IsAlive)
             {
                 return true;
             }
@@ -60,9 +67,9 @@ public static class RoleSearch
         float z = role.Transform.LocalPosition.Z;
         Role? best = null;
         float bestDistance = float.MaxValue;
-        foreach (IBoardUnit unit in side)
+        for (int i = 0; i < side.Count; i++)
         {
-            if (unit is not Role other || other == role || !other.IsAlive)
+            if (side[i] is not Role other || other == role || !other.IsAlive)
             {
                 continue;
             }

@@ -1,0 +1,141 @@
+using Mergefront.Battle.Units;
+using Mergefront.Core;
+using Mergefront.Data;
+using Mergefront.Engine;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Tweening;
+using Mergefront.Services;
+using Mergefront.UI;
+
+namespace Mergefront.Battle;
+
+public sealed partial class BattleEngine
+{
+    public const string WinSound = "Audio/win.wav";
+    public const string LoseSound = "Audio/lose.wav";
+    public const string InsertAdPlacement = "对战关卡结束";
+    public const string FirstTry = "首次";
+    public const string LaterTry = "其他";
+
+    /// <summary>The play screen puts its battle display away a moment after the last unit falls.</summary>
+    public const float HideInfoDelaySeconds = 0.5f;
+
+    /// <summary>The fallen units and the win or loss show for a while before the game-over page covers them.</summary>
+    public const float GameOverDelaySeconds = 2f;
+
+    /// <summary>Stages before this one never offer the interstitial slot after a battle.</summary>
+    public const int InsertAdFromStage = 4;
+
+    /// <summary>
+    /// Opens the game-over page with whether the battle was won and the share of the enemies' health removed.
+    /// The page sets this when it is built into the game; until then the end of a battle logs that it has none.
+    /// </summary>
+    public static Action<bool, float>? OpenGameOverPage { get; set; }
+
+    /// <summary>Books the result, reports it and schedules the two steps after a battle.</summary>
+    private void EndBattle(bool won)
+    {
+        DataManager dm = DataManager.GetInstance();
+        UserData ud = dm.ud;
+        dm.startIndex += 1;
+        dm.gameStart = false;
+
+        int stageNearIndex = ud.stageNearIndex;
+        int stageIndex = ud.stageIndex;
+        int stageFarIndex = ud.stageFarIndex;
+        float damagePercent;
+        if (won)
+        {
+            ud.currentStage += 1;
+            ud.nearIndex += stageNearIndex - 1;
+            ud.farIndex += stageFarIndex - 1;
+            ud.stageFarIndex = 1;
+            ud.stageNearIndex = 1;
+            ud.stageIndex = 0;
+            dm.SaveUserData();
+            AlwaysAdHere.GetInstance()?.PlayEffect(WinSound);
+            dm.ps?.Play();
+            damagePercent = 1f;
+        }
+        else
+        {
+            damagePercent = enemyTotalLife > 0 ? (float)(1 - (enemyNowLife / enemyTotalLife)) : 0f;
+            ud.stageIndex += 1;
+            dm.SaveUserData();
+            AlwaysAdHere.GetInstance()?.PlayEffect(LoseSound);
+        }
+
+        (int total, int melee, int other) = SumFight(dm.mySelfActors);
+        int duration = (int)Math.Floor(World.Current.Time.Time - startTime);
+        if (won)
+        {
+            AnalyticsController.Event(
+                AnalyticsEvents.GameComplete,
+                "mode_level", ud.currentStage - 1,
+                "activity_param1", stageIndex == 0 ? FirstTry : LaterTry,
+                "mode_level_score", total,
+                "model_level_param4", melee,
+                "model_level_param3", other,
+                "model_level_param1", stageFarIndex - 1,
+                "model_level_param2", stageNearIndex - 1,
+                "_duration", duration);
+        }
+        else
+        {
+            AnalyticsController.Event(
+                AnalyticsEvents.GameFail,
+                "mode_level", ud.currentStage,
+                "mode_level_score", total,
+                "_duration", duration);
+        }
+
+        CleanAllBullet();
+        Tween.DelayedCall(HideInfoDelaySeconds, AfterHideDelay, realTime: true);
+        Tween.DelayedCall(GameOverDelaySeconds, () => ShowGameOver(won, damagePercent), realTime: true);
+    }
+
+    private static void AfterHideDelay()
+    {
+        EventManager.GetInstance().TriggerEvent(nameof(UserEventType.HideShowInfoPage));
+        DataManager dm = DataManager.GetInstance();
+        if (dm.showInsertAd && dm.ud.currentStage >= InsertAdFromStage && dm.startIndex % 2 == 0)
+        {
+            AdsController.lastAdOverTime = 0;
+            AdsController.PlayInsertAd(InsertAdPlacement);
+        }
+    }
+
+    private static void ShowGameOver(bool won, float damagePercent)
+    {
+        if (OpenGameOverPage == null)
+        {
+            Log.Error("kel no game-over page to open after the battle");
+            return;
+        }
+
+        OpenGameOverPage(won, damagePercent);
+    }
+
+    /// <summary>The heroes' fight values, living or fallen: all, the melee ones, and the rest.</summary>
+    private static (int Total, int Melee, int Other) SumFight(List<IBoardUnit> mine)
+    {
+        int melee = 0;
+        int other = 0;
+        for (int i = 0; i < mine.Count; i++)
+        {
+            if (mine[i] is Role role && role.roleData != null)
+            {
+                if (role.roleData.type == RoleType.Melee)
+                {
+                    melee += role.roleData.fight;
+                }
+                else
+                {
+                    other += role.roleData.fight;
+                }
+            }
+        }
+
+        return (melee + other, melee, other);
+    }
+}
