@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Mergefront.Board;
 using Mergefront.Data;
 using Mergefront.Engine.Logging;
 
@@ -111,8 +112,9 @@ public sealed partial class StartScene
         if (loadingError != null)
         {
             loadingError.Value = "The game data could not be loaded.\n" + file + "\n" + reason + "\nPlease reinstall the game.";
-            loadingError.GameObject.SetActive(true);
         }
+
+        errorNode?.SetActive(true);
     }
 
     private void OpenGame()

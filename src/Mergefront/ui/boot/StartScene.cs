@@ -37,7 +37,8 @@ public sealed partial class StartScene : UIPage
     public Text? loadingPercent;
     public GameObject? loadingNode;
 
-    /// <summary>Where a failed load is explained to the player, set by the scene.</summary>
+    /// <summary>Where a failed load is explained to the player (the panel and its text), set by the scene.</summary>
+    public GameObject? errorNode;
     public Text? loadingError;
 
     public int totalLoad = 2;
