@@ -124,14 +124,16 @@ public sealed class BootLoadingTests : BootFixture
     }
 
     [Fact]
-    public void A_missing_bundle_names_the_first_table_it_could_not_find()
+    public void A_bundle_that_cannot_be_opened_is_named_instead_of_its_tables()
     {
-        LoadScene(Path.Combine(Path.GetTempPath(), "no-such-bundle-" + Guid.NewGuid().ToString("N")));
+        string missing = Path.Combine(Path.GetTempPath(), "no-such-bundle-" + Guid.NewGuid().ToString("N"));
+        LoadScene(missing);
         WaitForBundle();
         Frames(2);
 
         Assert.True(Boot.errorNode!.ActiveInHierarchy);
-        Assert.Contains("Bin/Language.bytes", Boot.loadingError!.Value);
+        Assert.Contains(missing, Boot.loadingError!.Value);
+        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(missing, StringComparison.Ordinal));
         Assert.Equal(Percent(1f / 3f), Boot.loadingPercent!.Value);
     }
 }

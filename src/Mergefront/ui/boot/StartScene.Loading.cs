@@ -92,6 +92,13 @@ public sealed partial class StartScene
     /// <summary>Loads the tables; a table that cannot be read stops the loading with a message that names it.</summary>
     private bool LoadTables(DataManager dm)
     {
+        ResourcesManager resources = ResourcesManager.GetInstance();
+        if (resources.bundleindata == null)
+        {
+            ShowFailure(resources.BundlePath, "the content bundle could not be opened");
+            return false;
+        }
+
         try
         {
             dm.LoadingJson();
