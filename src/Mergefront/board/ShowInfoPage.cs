@@ -1,8 +1,13 @@
 using Mergefront.Battle.Units;
+using Mergefront.Core;
+using Mergefront.Data;
 using Mergefront.Engine.Animation;
 using Mergefront.Engine.Effects;
+using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Tweening;
 using Mergefront.Engine.UI;
+using Mergefront.Services;
 using Mergefront.UI;
 
 namespace Mergefront.Board;
@@ -69,6 +74,14 @@ public sealed partial class ShowInfoPage : UIPage
     public float checkGap = 20f;
     public float curCheck = 5f;
 
+    public const string StartSound = "Audio/start.wav";
+
+    /// <summary>The first-time merge's sound starts loading this long after the first run.</summary>
+    public const float NewCompoundPreloadDelay = 0.5f;
+
+    /// <summary>The frame rate the window aims at.</summary>
+    public const int TargetFrameRate = 60;
+
     public static string GetPrefabPath() => "Prefab/ShowInfoPage";
 
     public override string GetPageName() => PageName;
@@ -82,6 +95,147 @@ public sealed partial class ShowInfoPage : UIPage
     {
         GameObject? node = GameObject.FindInScenes(ActorNodeName);
         actorNode = node?.Transform;
-        Data.DataManager.GetInstance().ps = node?.Find("win")?.GetComponent<ParticleEffect>();
+        DataManager.GetInstance().ps = node?.Find("win")?.GetComponent<ParticleEffect>();
     }
+
+    /// <summary>The first run: cells, subscriptions, buttons, the board from the save, the effects and the scenery.</summary>
+    protected override void Start()
+    {
+        DataManager dm = Dm;
+        Log.Info("kel Application.targetFrameRate:" + TargetFrameRate);
+        for (int n = 1; n <= CellCount; n++)
+        {
+            if (GameObject.FindInScenes(CellPathPrefix + n) is GameObject cell)
+            {
+                selectDict[n] = cell;
+            }
+        }
+
+        Subscribe(true);
+        dm.gameStart = false;
+        WireButtons(true);
+        anim = GetComponent<Animator>();
+        IntScene();
+        dm.attackedLabel = dm.GetActor(Role.LabelPath);
+        dm.upgradeEffect = dm.GetActor(UpgradeEffectPath);
+        dm.bornEffect = dm.GetActor(BornEffectPath);
+        Log.Info("kel total info:" + dm.ud.GetJsonString());
+        GameCommon.InitScene();
+
+        // Loaded ahead so the first first-time merge has its sound.
+        Tween.DelayedCall(NewCompoundPreloadDelay, () =>
+        {
+            if (AlwaysAdHere.GetInstance() is AlwaysAdHere shell)
+            {
+                shell.StartCoroutine(shell.LoadAudioAsync(NewCompoundSound));
+            }
+        });
+        dm.enterShowInfoTime = (float)World.Time.Time;
+        AnalyticsController.Event("game_unlock", "mode_level", dm.ud.currentStage, "_active_duration", Engine.Storage.Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
+    }
+
+    /// <summary>Every frame: the drag first, then the super cooldown, the box timer, the periodic refresh and the phase clocks.</summary>
+    protected override void Update()
+    {
+        DataManager dm = Dm;
+        float dt = World.Time.DeltaTime;
+        UpdateDrag();
+        if (dm.reduceSuperAdTime)
+        {
+            dm.superAdTimeCold -= dt;
+        }
+
+        dm.treasureBoxTime -= dt;
+        curCheck -= dt;
+        if (curCheck < 0)
+        {
+            curCheck += checkGap;
+            if (dm.ud.currentStage > 3)
+            {
+                RefreshAddButton();
+            }
+        }
+
+        if (info != null)
+        {
+            if (info.ActiveSelf)
+            {
+                dm.combineTime += dt;
+                dm.stayShowInfoPage += dt;
+            }
+            else
+            {
+                dm.fightTime += dt;
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Log.Info("kel xxxc OnDestroy show");
+        WireButtons(false);
+        Subscribe(false);
+    }
+
+    private void Subscribe(bool on)
+    {
+        EventManager events = EventManager.GetInstance();
+        if (on)
+        {
+            events.AddListener<int>(nameof(UserEventType.FloorPointerDown), OnFloorPointerDown);
+            events.AddListener<int>(nameof(UserEventType.FloorPointerUp), OnFloorPointerUp);
+            events.AddListener<int>(nameof(UserEventType.FloorPointerEnter), OnFloorPointerEnter);
+            events.AddListener<int>(nameof(UserEventType.FloorPointerExit), OnFloorPointerExit);
+            events.AddListener(nameof(UserEventType.RefreshMainUI), refreshUI);
+            events.AddListener<int>(nameof(UserEventType.SummonHero), SummonHero);
+            events.AddListener<int>(nameof(UserEventType.RecuitHero), RecruitRole);
+            return;
+        }
+
+        events.RemoveListener<int>(nameof(UserEventType.FloorPointerDown), OnFloorPointerDown);
+        events.RemoveListener<int>(nameof(UserEventType.FloorPointerUp), OnFloorPointerUp);
+        events.RemoveListener<int>(nameof(UserEventType.FloorPointerEnter), OnFloorPointerEnter);
+        events.RemoveListener<int>(nameof(UserEventType.FloorPointerExit), OnFloorPointerExit);
+        events.RemoveListener(nameof(UserEventType.RefreshMainUI), refreshUI);
+        events.RemoveListener<int>(nameof(UserEventType.SummonHero), SummonHero);
+        events.RemoveListener<int>(nameof(UserEventType.RecuitHero), RecruitRole);
+    }
+
+    private void WireButtons(bool on)
+    {
+        Wire(addShortGoldBtn, OnShortGoldBtnClicked, on);
+        Wire(addShortAdBtn, OnShortAdBtnClicked, on);
+        Wire(addShortSuperAdBtn, OnShortSuperAdBtnClicked, on);
+        Wire(addLongGoldBtn, OnLongGoldBtnClicked, on);
+        Wire(addLongAdBtn, OnLongAdBtnClicked, on);
+        Wire(addLongSuperAdBtn, OnLongSuperAdBtnClicked, on);
+        Wire(playBtn, OnPlayBtnClicked, on);
+    }
+
+    private static void Wire(Button? button, Action handler, bool on)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            button.OnClick.AddListener(handler);
+        }
+        else
+        {
+            button.OnClick.RemoveListener(handler);
+        }
+    }
+
+    /// <summary>The play button; the battle's start comes with the main screen's flow.</summary>
+    public void OnPlayBtnClicked()
+    {
+        PlaySound(StartSound);
+        Log.Info("start game");
+        PlayButtonPressed();
+    }
+
+    partial void PlayButtonPressed();
 }

@@ -1,0 +1,50 @@
+using Mergefront.Data;
+using Mergefront.Services;
+
+namespace Mergefront.Board;
+
+/// <summary>The merge-phase HUD the board and the recruit slots refresh, and the interstitial check they run.</summary>
+public sealed partial class ShowInfoPage
+{
+    public const string InsertAdPlacement = "合成阶段";
+
+    /// <summary>Merge-phase seconds since the last interstitial before another may be asked for.</summary>
+    public const float InsertAdAfterSeconds = 20f;
+    public const int InsertAdFromStage = 3;
+
+    /// <summary>The battle HUD or the merge HUD, the stage, the gold and the diamonds.</summary>
+    public void refreshUI()
+    {
+        DataManager dm = Dm;
+        Show(fight, dm.gameStart);
+        Show(info, !dm.gameStart);
+        SetText(stageLabel, "LEVEL" + (dm.GetStageByID(dm.ud.currentStage)?.ID ?? dm.ud.currentStage));
+        SetText(goldLabel, GameCommon.GetShowStr(dm.ud.gold + BattleGold()));
+        SetText(diamondLabel, dm.ud.diamond.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        RefreshBattleStageInfo();
+    }
+
+    /// <summary>Asks for an interstitial when the player has stayed long enough in the merge phase.</summary>
+    public void CheckInsertAd()
+    {
+        DataManager dm = Dm;
+        if (dm.showInsertAd && Util.extraAdSwitch == 1 && dm.stayShowInfoPage > InsertAdAfterSeconds && dm.ud.currentStage >= InsertAdFromStage)
+        {
+            dm.stayShowInfoPage = 0;
+            AdsController.PlayInsertAd(InsertAdPlacement);
+        }
+    }
+
+    /// <summary>The gold earned so far in the running battle; none until the battle feeds it.</summary>
+    private double BattleGold()
+    {
+        double gold = 0;
+        AddBattleGold(ref gold);
+        return gold;
+    }
+
+    // The main screen's flow fills these in: the stage strip, and the battle's gold on the label.
+    partial void RefreshBattleStageInfo();
+
+    partial void AddBattleGold(ref double gold);
+}

@@ -1,0 +1,147 @@
+using Mergefront.Battle.Units;
+using Mergefront.Board;
+using Mergefront.Core;
+using Mergefront.Data;
+using Mergefront.Engine;
+using Mergefront.Engine.Audio;
+using Mergefront.Engine.Device;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Resources;
+using Mergefront.Engine.Storage;
+using Mergefront.Engine.Time;
+using Mergefront.Services;
+using Mergefront.Tests.Analytics;
+using Mergefront.UI;
+using Timer = Mergefront.Core.Timer;
+
+namespace Mergefront.Tests.Board;
+
+/// <summary>
+/// The play screen on its board scene over the shipped tables, models and page template, on the manual clock,
+/// with analytics recorded. A test may shape the save first (<see cref="Open"/> takes it), then drives the
+/// board through the cell events as the cells raise them.
+/// </summary>
+public abstract class BoardFixture : IDisposable
+{
+    public const string SceneName = "StartScene";
+    public const float Frame = 1f / 60f;
+
+    protected BoardFixture()
+    {
+        Timer.ResetState();
+        World = World.Reset();
+        Preferences.Use(new MemoryPreferenceStore());
+        BuiltinResources.ClearInMemory();
+        DeviceFacts.Current = new FixedDeviceInfo();
+        WallClock.Reset();
+        Util.ResetTuning();
+        AudioDevice.Reset();
+        AdsController.ResetState();
+        MainActivity.currentActivity = null;
+        DataManager.ResetInstance();
+        EventManager.ResetInstance();
+        UIManager.ResetInstance();
+        ResourcesManager.ResetInstance();
+        AlwaysAdHere.instance = null;
+        RoleBattle.Reset();
+        AnalyticsController.Publisher = Sent;
+        GameRandom.Seed(7);
+        LogLines = new MemoryLog();
+        World.Scenes.Register(SceneName, _ => BoardScene.Build());
+        World.Scenes.LoadScene(SceneName);
+        AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
+        Assert.NotNull(bundle);
+        ResourcesManager.GetInstance().UseBundle(bundle);
+        Data = DataManager.GetInstance();
+        Data.LoadingJson();
+        UIManager.GetInstance().InitScene(SceneName);
+    }
+
+    protected World World { get; }
+
+    protected DataManager Data { get; }
+
+    protected UserData Ud => Data.ud;
+
+    protected MemoryLog LogLines { get; }
+
+    private protected RecordingPublisher Sent { get; } = new();
+
+    protected ShowInfoPage Page { get; private set; } = null!;
+
+    /// <summary>Pushes the play screen and runs its first frame.</summary>
+    protected ShowInfoPage Open()
+    {
+        ShowInfoPage? page = UIManager.GetInstance().PushPage<ShowInfoPage>();
+        Assert.NotNull(page);
+        Page = page;
+        World.Tick(Frame);
+        return page;
+    }
+
+    /// <summary>Puts heroes in the save as if the player had them there already (cell, id pairs).</summary>
+    protected void SaveBoard(params (int Cell, int Id)[] heroes)
+    {
+        Ud.actorDict.Clear();
+        foreach ((int cell, int id) in heroes)
+        {
+            Ud.actorDict[cell] = id;
+        }
+    }
+
+    /// <summary>A whole drag as the cells report it: press, the cells entered on the way, release.</summary>
+    protected void Drag(int from, params int[] over)
+    {
+        EventManager events = EventManager.GetInstance();
+        events.TriggerEvent(nameof(UserEventType.FloorPointerDown), from);
+        foreach (int cell in over)
+        {
+            events.TriggerEvent(nameof(UserEventType.FloorPointerEnter), cell);
+        }
+
+        events.TriggerEvent(nameof(UserEventType.FloorPointerUp), over.Length > 0 ? over[^1] : from);
+    }
+
+    protected void Run(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Tick(Frame);
+        }
+    }
+
+    /// <summary>The live board as cell → id, to compare with the save.</summary>
+    protected Dictionary<int, int> LiveBoard() => Data.mySelfActors.ToDictionary(u => u.BrickIndex, u => u.RoleData.ID);
+
+    /// <summary>The save as it was last written.</summary>
+    protected UserData Stored() => UserData.GetUserData(Preferences.GetString(DataManager.UserDataKey))!;
+
+    protected List<string> Guide() => Sent.Events.Where(e => e.Name == "activity_complete").Select(e => (string)e.Parameters["activity_param1"]).ToList();
+
+    protected GameObject Cell(int n) => Page.selectDict[n];
+
+    protected static bool Active(Component? c) => c != null && c.GameObject.ActiveSelf;
+
+    public void Dispose()
+    {
+        LogLines.Dispose();
+        UIManager.ResetInstance();
+        EventManager.ResetInstance();
+        DataManager.ResetInstance();
+        ResourcesManager.ResetInstance();
+        AdsController.ResetState();
+        AlwaysAdHere.instance = null;
+        AnalyticsController.Publisher = new RecordingPublisher();
+        BuiltinResources.ClearInMemory();
+        AudioDevice.Reset();
+        Timer.ResetState();
+        Util.ResetTuning();
+        WallClock.Reset();
+        GameRandom.Shared = new Random();
+        DeviceFacts.Current = new FixedDeviceInfo();
+        Preferences.Use(new MemoryPreferenceStore());
+        GC.SuppressFinalize(this);
+    }
+}
