@@ -1,3 +1,4 @@
+using Mergefront.Battle;
 using Mergefront.Data;
 using Mergefront.Engine.Resources;
 using Mergefront.Services;
@@ -33,7 +34,6 @@ public sealed class BootAppStateTests : BootFixture
         dm.gameStart = where == Where.Battle;
         if (where == Where.GameOver)
         {
-            BuiltinResources.AddInMemory(GameOverPage.Path + ".json", """{ "name": "GameOverPage" }"""u8.ToArray());
             Assert.NotNull(UIManager.GetInstance().PushPage<GameOverPage>());
         }
 
@@ -85,16 +85,6 @@ public sealed class BootAppStateTests : BootFixture
         Now = Now.AddSeconds(8);
         World.SetPaused(false);
         Assert.Equal(50L, LastEvent("app_foreground")["background_duration"]);
-    }
-
-    /// <summary>Stands for the battle's game-over page: the boot only asks its name and kind.</summary>
-    private sealed class GameOverPage : UIPage
-    {
-        public const string Path = "Prefab/Test/GameOverPage";
-
-        public static string GetPrefabPath() => Path;
-
-        public override string GetPageName() => StartScene.GameOverPageName;
     }
 
     private sealed class OtherPage : UIPage

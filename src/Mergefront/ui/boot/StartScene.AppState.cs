@@ -1,3 +1,4 @@
+using Mergefront.Battle;
 using Mergefront.Data;
 using Mergefront.Services;
 
@@ -15,8 +16,7 @@ public sealed partial class StartScene
             return 2;
         }
 
-        // The game-over page's class is matched by name: the boot does not depend on the battle's pages.
-        return UIManager.GetInstance().GetActiveUIPageByName(GameOverPageName) is UIPage page && page.GetType().Name == GameOverPageName ? 3 : 1;
+        return UIManager.GetInstance().GetActiveUIPageByName(GameOverPageName) is GameOverPage ? 3 : 1;
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
