@@ -99,7 +99,7 @@ public sealed class BootLaunchTests : BootFixture
     {
         LoadScene();
 
-        for (int i = 1; i <= StartSceneWorld.CellCount; i++)
+        for (int i = 1; i <= 15; i++)
         {
             GameObject? cell = World.Scenes.Find("actorNode/self/grid" + i);
             Assert.NotNull(cell?.GetComponent<Mergefront.Board.Floor>());

@@ -1,3 +1,4 @@
+using Mergefront.Board;
 using Mergefront.Engine;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
@@ -9,7 +10,7 @@ using Mergefront.Engine.UI;
 namespace Mergefront.UI;
 
 /// <summary>
-/// Builds "StartScene", the game's one scene: the board world, the page canvas with the loading screen, the app
+/// Builds "StartScene", the game's one scene: the board (camera, cells, scenery node), the page canvas with the loading screen, the app
 /// shell, the configuration (which starts the outside services) and the boot page that runs the loading.
 /// </summary>
 public static class StartSceneBuilder
@@ -22,8 +23,9 @@ public static class StartSceneBuilder
 
     private static void Build(Scene scene)
     {
-        StartSceneWorld.Build();
-        Canvas canvas = new GameObject(UIManager.CanvasName).AddComponent<Canvas>();
+        // The board's camera, cells, scenery node and the page canvas, as the play screen expects them.
+        BoardScene.Build();
+        Canvas canvas = scene.FindRoot(UIManager.CanvasName)?.GetComponent<Canvas>() ?? new GameObject(UIManager.CanvasName).AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.ReferenceResolution = Canvas.DefaultReferenceResolution;
 
