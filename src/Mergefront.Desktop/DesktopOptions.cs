@@ -13,7 +13,7 @@ public sealed record DesktopOptions
           --screenshot FILE     write a PNG of the last frame before quitting
           --headless            no window and no drawing; frames run as fast as they go, 1/60 s each
           --uncapped            do not hold the window to 60 frames a second
-          --scene NAME          a stand-in scene to show: {SceneNames.OptionList} (board by default)
+          --scene NAME          a stand-in scene instead of the game: {SceneNames.OptionList}
           --stress              the same as --scene stress (the busiest screen's draw counts)
           --demo NAME           a scripted look at a feature: pages (a page scaling in, then a toast)
           --help                show this text
@@ -31,7 +31,8 @@ public sealed record DesktopOptions
 
     public bool Uncapped { get; init; }
 
-    public string Scene { get; init; } = SceneNames.Board;
+    /// <summary>The stand-in scene to show, or null for the game itself (its boot scene).</summary>
+    public string? Scene { get; init; }
 
     public bool Help { get; init; }
 

@@ -11,8 +11,11 @@ namespace Mergefront.Desktop;
 /// <summary>Puts the desktop's real services behind the engine's and the game's seams, once at start.</summary>
 public static class PlatformSetup
 {
+    /// <param name="startAnalytics">
+    /// True for the stand-in scenes; the game starts analytics itself, in its service start order.
+    /// </param>
     /// <returns>The sound device in use; the caller disposes it at exit.</returns>
-    public static IAudioBackend Install(IAudioBackend? windowAudio)
+    public static IAudioBackend Install(IAudioBackend? windowAudio, bool startAnalytics = true)
     {
         BuildSettings.Current = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
         DeviceFacts.Current = new DesktopDeviceInfo();
@@ -27,7 +30,11 @@ public static class PlatformSetup
             windowAudio?.Dispose();
         }
 
-        AnalyticsStartup.Start(BuildSettings.Current);
+        if (startAnalytics)
+        {
+            PublisherLayer.Init(BuildSettings.Current);
+        }
+
         MainActivity.currentActivity = new DesktopActivity(BuildSettings.Current.GetString("storeScheme", "market"));
         Log.Info("platform ready: language " + DeviceFacts.Current.Language + ", network " + (DeviceFacts.Current.IsNetworkReachable ? "up" : "down"));
         return AudioDevice.Backend;

@@ -6,6 +6,7 @@ using Mergefront.Engine.Hosting;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
 using Mergefront.Engine.Storage;
+using Mergefront.UI;
 
 namespace Mergefront.Desktop;
 
@@ -60,10 +61,22 @@ public static class Program
 
         World world = World.Reset();
         SceneNames.RegisterAll(world);
+        StartSceneBuilder.Register(world);
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
-        IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio);
-        world.Scenes.LoadScene(SceneNames.SceneFor(options.Scene));
-        AppShellSetup.Install(world);
+        // A scripted demo plays over the board preview unless a scene is named.
+        bool game = options.Scene == null && options.Demo == null;
+        IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio, startAnalytics: !game);
+        if (game)
+        {
+            // The boot scene brings its own canvas, shell and services.
+            world.Scenes.LoadScene(StartSceneBuilder.SceneName);
+        }
+        else
+        {
+            world.Scenes.LoadScene(SceneNames.SceneFor(options.Scene ?? SceneNames.Board));
+            AppShellSetup.Install(world);
+        }
+
         if (options.Demo == PagesDemo.DemoName)
         {
             PagesDemo.Begin(world);

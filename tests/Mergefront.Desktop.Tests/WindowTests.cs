@@ -17,7 +17,7 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         string shot = temp.File("board.png");
 
-        DesktopProcess.Result run = DesktopProcess.Run(["--frames", "90", "--screenshot", shot, "--data-dir", temp.Path]);
+        DesktopProcess.Result run = DesktopProcess.Run(["--scene", "board", "--frames", "90", "--screenshot", shot, "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Contains("ran 90 frames", run.Output);

@@ -4,16 +4,36 @@ namespace Mergefront.Data;
 
 public sealed partial class DataManager
 {
+    /// <summary>The key of an exception's data under which <see cref="LoadingJson"/> names the table that failed.</summary>
+    public const string TableKey = "table";
+
     /// <summary>
     /// Loads the three tables from the package, texts first. Called once at boot before anything reads a table;
-    /// a missing or broken file throws to the boot, which reports it.
+    /// a missing or broken file throws to the boot, which reports it (the exception's data names the file).
     /// </summary>
     public void LoadingJson()
     {
         ExcelManager excel = ExcelManager.GetInstance();
-        excel.LoadDataBin(LanguagePath, languageConfig);
-        excel.LoadDataBin(RoleDataPath, roleConfig);
-        excel.LoadDataBin(StageDataPath, stageConfig);
+        string path = LanguagePath;
+        try
+        {
+            excel.LoadDataBin(LanguagePath, languageConfig);
+            path = RoleDataPath;
+            excel.LoadDataBin(RoleDataPath, roleConfig);
+            path = StageDataPath;
+            excel.LoadDataBin(StageDataPath, stageConfig);
+        }
+        catch (Exception e) when (Name(e, path))
+        {
+            throw;
+        }
+    }
+
+    /// <summary>Tags the exception with the table's path on its way through; never catches it.</summary>
+    private static bool Name(Exception e, string path)
+    {
+        e.Data[TableKey] = path;
+        return false;
     }
 
     /// <summary>Loads the text table if it is still empty, for labels that preview their text outside a running game.</summary>

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Mergefront.Battle.Units;
+using Mergefront.Data;
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Tweening;
+using Mergefront.Engine.UI;
+using Mergefront.Services;
+using Mergefront.UI;
+
+namespace Mergefront.Battle;
+
+/// <summary>
+/// The page after a battle: it pays the stage's gold (and a win's diamonds) as soon as it starts, shows the
+/// amounts, and spins a pointer over the reward wheel. Tapping spin stops the pointer and, after a rewarded ad,
+/// pays the gold again times the sector under it; the close button, shown after 2 s, leaves without the ad.
+/// Either way a gold burst plays and the play screen is told to come back (see the other parts of the class).
+/// </summary>
+public sealed partial class GameOverPage : UIPage
+{
+    public const string PageName = "GameOverPage";
+
+    /// <summary>The pointer turns clockwise toward this angle for as long as the page could be open.</summary>
+    public const float SpinTargetDegrees = -36_000_000f;
+
+    /// <summary>Seconds of the spin per unit of <see cref="ConstType.spinSpeed"/>.</summary>
+    public const float SpinSecondsPerSpeed = 100_000f;
+
+    /// <summary>The A/B group whose pointer turns half as fast.</summary>
+    public const string SlowSpinGroup = "b";
+
+    /// <summary>The close button waits, so a player sees the wheel before leaving it.</summary>
+    public const float ThankButtonDelaySeconds = 2f;
+
+    public Button? thankBtn;
+    public Button? spinBtn;
+    public Text? failedReward;
+    public Image? failProgress;
+    public Text? percentText;
+    public GameObject? failNode;
+    public GameObject? victoryNode;
+    public Text? victoryReward;
+    public GameObject? pastNode;
+    public Text? scaleText;
+    public GameObject? victoryIcon;
+    public GameObject? failedIcon;
+    public Text? diamondCount;
+    public GoldBurst? getGoldVictory;
+    public GoldBurst? getGoldFailed;
+    public GameObject? blue;
+    public GameObject? orange;
+    public Transform? pointer;
+    public GameObject? buttonPressed;
+    public GameObject? buttonNormal;
+    public Text? adGold;
+    public GameObject? audio;
+
+    public bool isWin;
+    public float deamgePercent;
+    public Tween? tween;
+    public bool isFive = true;
+    public double rewardGold;
+    public double rewardAdGold;
+    public int scale;
+    public int currentStage;
+    public bool isClicked;
+
+    private bool wired;
+
+    /// <summary>
+    /// Sets the battle's earned gold back to 0 once the page has paid. The stand-alone battle by default; the
+    /// battle engine installs its own when it is built into the game.
+    /// </summary>
+    public static Action ClearBattleGold { get; set; } = static () =>
+    {
+        if (RoleBattle.Current is RoleBattle standAlone)
+        {
+            standAlone.tempGold = 0;
+        }
+    };
+
+    public static string GetPrefabPath() => "Prefab/" + PageName;
+
+    /// <summary>Opens the page for a battle just ended (what the battle engine calls 2 s after the end).</summary>
+    public static GameOverPage? Open(bool won, float damagePercent) =>
+        UIManager.GetInstance().PushPage<GameOverPage>(won, damagePercent);
+
+    public override string GetPageName() => PageName;
+
+    /// <summary>Takes whether the battle was won and the share of the enemies' health removed (1 for a win).</summary>
+    public override void OnReceiveData(params object?[] data)
+    {
+        if (data.Length > 0 && data[0] is bool won)
+        {
+            isWin = won;
+        }
+
+        if (data.Length > 1)
+        {
+            deamgePercent = data[1] switch
+            {
+                float f => f,
+                double d => (float)d,
+                _ => deamgePercent,
+            };
+        }
+    }
+
+    /// <summary>The multiplier under the pointer now.</summary>
+    public int GetScale()
+    {
+        double angle = pointer?.LocalEulerAngles.Z ?? 0f;
+        return WheelSectors.MultiplierOf(WheelSectors.SectorAt(angle), isFive);
+    }
+
+    protected override void Start()
+    {
+        isClicked = false;
+        Wire(true);
+        DataManager dm = DataManager.GetInstance();
+        currentStage = dm.ud.currentStage;
+        dm.isPriorResultWin = isWin;
+        if (isWin)
+        {
+            ShowWin(dm);
+        }
+        else
+        {
+            ShowLoss(dm);
+        }
+
+        // Two losses in a row earn the orange face with its ten.
+        int tries = dm.ud.stageIndex;
+        isFive = tries == 0 || tries % 2 == 1;
+        blue?.SetActive(isFive);
+        orange?.SetActive(!isFive);
+        buttonNormal?.SetActive(true);
+        buttonPressed?.SetActive(false);
+
+        dm.ud.gold += rewardGold;
+        ClearBattleGold();
+        dm.SaveUserData();
+
+        Spin(dm);
+        Tween.DelayedCall(ThankButtonDelaySeconds, ShowThankButton, realTime: true);
+        if (dm.GetSettingByType(SettingType.Effect) == 0)
+        {
+            DestroyAudio();
+        }
+
+        RefreshAdGold();
+    }
+
+    protected override void Update() => RefreshAdGold();
+
+    protected override void OnDestroy() => Wire(false);
+
+    private void ShowWin(DataManager dm)
+    {
+        Util.PassStage();
+
+        // The battle has already moved the save on; the reward is that of the stage just won.
+        currentStage -= 1;
+        StageData? stage = StageOrLog(dm, currentStage);
+        rewardGold = stage == null ? 0 : stage.bonus * stage.bonusBuff;
+        victoryNode?.SetActive(true);
+        victoryIcon?.SetActive(true);
+        failNode?.SetActive(false);
+        failedIcon?.SetActive(false);
+        SetText(victoryReward, "+" + GameCommon.GetShowStr(rewardGold));
+        int buff = stage?.bonusBuff ?? 1;
+        SetText(scaleText, "x" + buff);
+        pastNode?.SetActive(buff > 1);
+        AnalyticsController.SetCurrentLevelProperty(currentStage);
+
+        int diamonds = stage?.diamond ?? 0;
+        SetText(diamondCount, "+" + diamonds);
+        dm.ud.diamond += diamonds;
+    }
+
+    private void ShowLoss(DataManager dm)
+    {
+        StageData? stage = StageOrLog(dm, currentStage);
+        rewardGold = stage == null ? 0 : stage.bonus * deamgePercent;
+        failNode?.SetActive(true);
+        failedIcon?.SetActive(true);
+        victoryNode?.SetActive(false);
+        victoryIcon?.SetActive(false);
+        SetText(failedReward, "+" + GameCommon.GetShowStr(rewardGold));
+        if (failProgress != null)
+        {
+            failProgress.FillAmount = deamgePercent;
+        }
+
+        SetText(percentText, (int)Math.Floor(deamgePercent * 100.0) + "%");
+    }
+
+    /// <summary>A practically steady turn for as long as the page is open; the player's tap stops it.</summary>
+    private void Spin(DataManager dm)
+    {
+        if (pointer == null)
+        {
+            Log.Error("kel GameOverPage has no pointer to spin");
+            return;
+        }
+
+        float seconds = ConstType.spinSpeed * SpinSecondsPerSpeed;
+        if (dm.abFlag == SlowSpinGroup)
+        {
+            seconds *= 2f;
+        }
+
+        tween = pointer.LocalRotateTo(new Vector3(0f, 0f, SpinTargetDegrees), seconds);
+    }
+
+    private void RefreshAdGold()
+    {
+        scale = GetScale();
+        rewardAdGold = rewardGold * scale;
+        SetText(adGold, "+" + GameCommon.GetShowStr(rewardAdGold));
+    }
+
+    private void ShowThankButton()
+    {
+        if (thankBtn.IsAlive())
+        {
+            thankBtn!.GameObject.SetActive(true);
+        }
+    }
+
+    private void DestroyAudio()
+    {
+        if (audio.IsAlive())
+        {
+            GameObject.Destroy(audio!);
+        }
+
+        audio = null;
+    }
+
+    private void Wire(bool on)
+    {
+        if (on == wired)
+        {
+            return;
+        }
+
+        wired = on;
+        if (on)
+        {
+            thankBtn?.OnClick.AddListener(ThankBtnClicked);
+            spinBtn?.OnClick.AddListener(SpinBtnClicked);
+        }
+        else
+        {
+            thankBtn?.OnClick.RemoveListener(ThankBtnClicked);
+            spinBtn?.OnClick.RemoveListener(SpinBtnClicked);
+        }
+    }
+
+    private static StageData? StageOrLog(DataManager dm, int id)
+    {
+        StageData? stage = dm.GetStageByID(id);
+        if (stage == null)
+        {
+            Log.Error("kel GameOverPage: no stage " + id + " to pay; the reward is 0");
+        }
+
+        return stage;
+    }
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.Value = value;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Settings;
+
+namespace Mergefront.Services;
+
+/// <summary>
+/// The publisher SDK layer's start and its app-state side on the desktop: analytics start once per run from
+/// the build settings, the collection switch, and the focus flag the layer is told of.
+/// </summary>
+public static class PublisherLayer
+{
+    public static bool IsInitialised { get; private set; }
+
+    /// <summary>Set by the service start once analytics collection is switched on.</summary>
+    public static bool IsCollecting { get; private set; }
+
+    /// <summary>The app's focus as last reported by the service manager.</summary>
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Starts analytics (where events go, "app_open") unless this run started it already.</summary>
+    public static void Init(BuildSettings settings)
+    {
+        if (IsInitialised)
+        {
+            return;
+        }
+
+        IsInitialised = true;
+        AnalyticsStartup.Start(settings);
+    }
+
+    public static void EnableCollection()
+    {
+        IsCollecting = true;
+        Log.Info("kel analytics collection on");
+    }
+
+    public static void SetFocus(bool hasFocus) => HasFocus = hasFocus;
+
+    /// <summary>Back to a run that started nothing (tests).</summary>
+    public static void ResetState()
+    {
+        IsInitialised = false;
+        IsCollecting = false;
+        HasFocus = true;
+    }
+}
