@@ -13,6 +13,7 @@ public static class SceneNames
     public const string Probe = "probe";
     public const string Units = "units";
     public const string Scenery = "scenery";
+    public const string GameOver = "gameover";
 
     /// <summary>Option name, scene name and the registration of each stand-in scene.</summary>
     public static readonly IReadOnlyList<(string Option, string Scene, Action<World> Register)> All =
@@ -23,6 +24,7 @@ public static class SceneNames
         (AdsPreviewScene.Option, AdsPreviewScene.Name, AdsPreviewScene.Register),
         (Units, UnitsPreviewScene.Name, UnitsPreviewScene.Register),
         (Scenery, SceneryPreviewScene.Name, SceneryPreviewScene.Register),
+        (GameOver, GameOverPreviewScene.Name, GameOverPreviewScene.Register),
     ];
 
     public static string OptionList => string.Join(", ", All.Select(s => s.Option));

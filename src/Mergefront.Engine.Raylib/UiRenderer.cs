@@ -127,8 +127,9 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
         Sprite? s = texture.HasValue ? d.Sprite : null;
         float tw = texture?.Width ?? 1;
         float th = texture?.Height ?? 1;
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // The texture goes after Begin: a change of draw mode resets the batch's texture to the default one.
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i < n - 1; i++)
         {
