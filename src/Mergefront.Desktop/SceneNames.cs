@@ -14,6 +14,7 @@ public static class SceneNames
     public const string Units = "units";
     public const string Scenery = "scenery";
     public const string BoardPlay = "board-play";
+    public const string GameOver = "gameover";
 
     /// <summary>Option name, scene name and the registration of each stand-in scene.</summary>
     public static readonly IReadOnlyList<(string Option, string Scene, Action<World> Register)> All =
@@ -26,6 +27,7 @@ public static class SceneNames
         (Scenery, SceneryPreviewScene.Name, SceneryPreviewScene.Register),
         (BoardPlay, BoardPlayScene.Name, BoardPlayScene.Register),
         (BattlePreviewScene.Option, BattlePreviewScene.Name, BattlePreviewScene.Register),
+        (GameOver, GameOverPreviewScene.Name, GameOverPreviewScene.Register),
     ];
 
     public static string OptionList => string.Join(", ", All.Select(s => s.Option));

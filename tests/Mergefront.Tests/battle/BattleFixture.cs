@@ -100,7 +100,7 @@ public abstract class BattleFixture : UnitFixture, IDisposable
 
     public new void Dispose()
     {
-        BattleEngine.OpenGameOverPage = null;
+        BattleEngine.OpenGameOverPage = static (won, share) => GameOverPage.Open(won, share);
         BattleEngine.ResetInstance();
         AdsController.ResetState();
         AnalyticsController.Publisher = new RecordingPublisher();

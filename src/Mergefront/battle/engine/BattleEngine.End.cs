@@ -27,10 +27,10 @@ public sealed partial class BattleEngine
     public const int InsertAdFromStage = 4;
 
     /// <summary>
-    /// Opens the game-over page with whether the battle was won and the share of the enemies' health removed.
-    /// The page sets this when it is built into the game; until then the end of a battle logs that it has none.
+    /// Opens the game-over page with whether the battle was won and the share of the enemies' health removed:
+    /// the game's page by default; battle tests watch the call here.
     /// </summary>
-    public static Action<bool, float>? OpenGameOverPage { get; set; }
+    public static Action<bool, float>? OpenGameOverPage { get; set; } = static (won, share) => GameOverPage.Open(won, share);
 
     /// <summary>Books the result, reports it and schedules the two steps after a battle.</summary>
     private void EndBattle(bool won)

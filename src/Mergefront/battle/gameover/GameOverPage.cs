@@ -67,15 +67,17 @@ public sealed partial class GameOverPage : UIPage
 
     private bool wired;
 
-    /// <summary>
-    /// Sets the battle's earned gold back to 0 once the page has paid. The stand-alone battle by default; the
-    /// battle engine installs its own when it is built into the game.
-    /// </summary>
+    /// <summary>Sets the battle's earned gold back to 0 once the page has paid: whichever battle the units report to.</summary>
     public static Action ClearBattleGold { get; set; } = static () =>
     {
-        if (RoleBattle.Current is RoleBattle standAlone)
+        switch (RoleBattle.Current)
         {
-            standAlone.tempGold = 0;
+            case BattleEngine engine:
+                engine.tempGold = 0;
+                break;
+            case RoleBattle standAlone:
+                standAlone.tempGold = 0;
+                break;
         }
     };
 
