@@ -1,3 +1,4 @@
+using Mergefront.Content.Output;
 using Mergefront.Engine.Rendering;
 
 namespace Mergefront.Content.Pictures;

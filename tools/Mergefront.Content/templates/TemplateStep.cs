@@ -116,7 +116,7 @@ public static class TemplateStep
                 throw new ContentException(shown + ": " + problem);
             }
 
-            ContentFiles.WriteIfChanged(Path.Combine(outDir, panel.Name + ".png"), PngWriter.Write(panel.Width, panel.Height, panel.Render()));
+            ContentFiles.WriteIfChanged(Path.Combine(outDir, panel.Name + ".png"), Output.PngWriter.Encode(panel.Width, panel.Height, panel.Render()));
         }
     }
 }

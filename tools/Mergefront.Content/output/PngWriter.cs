@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Mergefront.Content.Pictures;
+namespace Mergefront.Content.Output;
 
 /// <summary>Encodes 8-bit RGBA pixels as a PNG file (no filters, zlib at the best compression).</summary>
 public static class PngWriter
