@@ -32,16 +32,12 @@ public static class BattlePreviewScene
         SceneBuilding.AddCamera(SceneBuilding.CameraPosition, SceneBuilding.CameraTarget, new Color(0.62f, 0.82f, 0.98f));
         SceneBuilding.Add("ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(26, 1, 44), BoardPreviewScene.GroundColor);
         SceneBuilding.Add("midline", PrimitiveShape.Box, new Vector3(0, 0.02f, 0), new Vector3(17, 0.04f, 0.3f), new Color(1f, 1f, 1f, 0.6f));
-        AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
-        if (bundle == null)
+        DataManager? dm = SceneBuilding.LoadShippedContent("battle preview");
+        if (dm == null)
         {
-            Log.Error("kel the battle preview needs the indata bundle beside the program");
             return;
         }
 
-        ResourcesManager.GetInstance().UseBundle(bundle);
-        DataManager dm = DataManager.GetInstance();
-        dm.LoadingJson();
         dm.ud.currentStage = Stage;
         var actorNode = new GameObject(BattleEngine.ActorNodeName);
         actorNode.AddComponent<Driver>();

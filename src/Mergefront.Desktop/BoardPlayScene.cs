@@ -24,16 +24,12 @@ public static class BoardPlayScene
     private static void Build()
     {
         BoardScene.Build();
-        AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
-        if (bundle == null)
+        DataManager? dm = SceneBuilding.LoadShippedContent("board scene");
+        if (dm == null)
         {
-            Log.Error("kel the board scene needs the indata bundle beside the program");
             return;
         }
 
-        ResourcesManager.GetInstance().UseBundle(bundle);
-        DataManager dm = DataManager.GetInstance();
-        dm.LoadingJson();
         if (Environment.GetEnvironmentVariable(ShowcaseVariable) == "1")
         {
             Showcase(dm);

@@ -43,16 +43,12 @@ public static class GameOverPreviewScene
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.ReferenceResolution = Canvas.DefaultReferenceResolution;
 
-        AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
-        if (bundle == null)
+        DataManager? dm = SceneBuilding.LoadShippedContent("game-over preview");
+        if (dm == null)
         {
-            Log.Error("kel the game-over preview needs the indata bundle beside the program");
             return;
         }
 
-        ResourcesManager.GetInstance().UseBundle(bundle);
-        DataManager dm = DataManager.GetInstance();
-        dm.LoadingJson();
 
         // As the battle leaves the save after winning stage 3.
         dm.ud.currentStage = WonStage + 1;

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Mergefront.Data;
+using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
+using Mergefront.Engine.Resources;
+using Mergefront.UI;
 
 namespace Mergefront.Desktop;
 
@@ -30,5 +34,24 @@ internal static class SceneBuilding
         r.Shape = shape;
         r.Material.Color = color;
         return r;
+    }
+
+    /// <summary>
+    /// Opens the shipped bundle beside the program and loads the tables, as the boot does; null (and a log line
+    /// naming the scene) when the bundle is missing.
+    /// </summary>
+    public static DataManager? LoadShippedContent(string scene)
+    {
+        AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
+        if (bundle == null)
+        {
+            Log.Error("kel the " + scene + " needs the indata bundle beside the program");
+            return null;
+        }
+
+        ResourcesManager.GetInstance().UseBundle(bundle);
+        DataManager dm = DataManager.GetInstance();
+        dm.LoadingJson();
+        return dm;
     }
 }

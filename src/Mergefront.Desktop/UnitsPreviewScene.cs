@@ -30,16 +30,12 @@ public static class UnitsPreviewScene
         SceneBuilding.AddCamera(new Vector3(0, 24, -30), new Vector3(0, 0, -3), new Color(0.62f, 0.82f, 0.98f));
         SceneBuilding.Add("ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(40, 1, 50), BoardPreviewScene.GroundColor);
         SceneBuilding.Add("midline", PrimitiveShape.Box, new Vector3(0, 0.02f, 0), new Vector3(26, 0.04f, 0.3f), new Color(1f, 1f, 1f, 0.6f));
-        AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
-        if (bundle == null)
+        DataManager? dm = SceneBuilding.LoadShippedContent("units preview");
+        if (dm == null)
         {
-            Log.Error("kel the units preview needs the indata bundle beside the program");
             return;
         }
 
-        ResourcesManager.GetInstance().UseBundle(bundle);
-        DataManager dm = DataManager.GetInstance();
-        dm.LoadingJson();
         Transform actorNode = new GameObject("actorNode").Transform;
 
         var melee = new List<Role>();
