@@ -99,13 +99,13 @@ public static class PortraitRenderer
     {
         float diffuse = MathF.Max(0, Vector3.Dot(n, Light));
         Vector3 half = Vector3.Normalize(Light + toCamera);
-        float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(n, half)), 28f) * 0.35f;
+        float specular = MathF.Pow(MathF.Max(0, Vector3.Dot(n, half)), 28f) * 0.35f;
         float rim = MathF.Pow(1 - MathF.Abs(Vector3.Dot(n, toCamera)), 3f) * 0.18f;
         float light = 0.55f + (0.6f * diffuse);
         return new Color(
-            Math.Clamp((baseColor.R * light) + spec + rim, 0, 1),
-            Math.Clamp((baseColor.G * light) + spec + rim, 0, 1),
-            Math.Clamp((baseColor.B * light) + spec + rim, 0, 1));
+            Math.Clamp((baseColor.R * light) + specular + rim, 0, 1),
+            Math.Clamp((baseColor.G * light) + specular + rim, 0, 1),
+            Math.Clamp((baseColor.B * light) + specular + rim, 0, 1));
     }
 
     /// <summary>Glowing parts keep their colour, brightest where they face the viewer.</summary>
