@@ -85,6 +85,9 @@ public sealed partial class ShowInfoPage : UIPage
 
     public static string GetPrefabPath() => "Prefab/ShowInfoPage";
 
+    /// <summary>The first run has built the board; input before it would be lost when the board is rebuilt.</summary>
+    public bool FirstRunDone { get; private set; }
+
     public override string GetPageName() => PageName;
 
     /// <summary>The page reads nothing from its push.</summary>
@@ -141,6 +144,7 @@ public sealed partial class ShowInfoPage : UIPage
         });
         dm.enterShowInfoTime = (float)World.Time.Time;
         AnalyticsController.Event(GameUnlockEvent, "mode_level", dm.ud.currentStage, "_active_duration", Engine.Storage.Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
+        FirstRunDone = true;
     }
 
     /// <summary>

@@ -35,6 +35,9 @@ public sealed class AutoPlayer : Component
     /// <summary>The stage whose battle was started last, until its result has been read (0: none pending).</summary>
     private int pressedStage;
 
+    /// <summary>The battle started by the last press was seen running.</summary>
+    private bool battleRan;
+
     public static AutoPlayer Attach(Action<string>? report)
     {
         var go = new GameObject(ObjectName);
@@ -68,7 +71,13 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        if (Find<ShowInfoPage>() is not ShowInfoPage page || dm.gameStart)
+        if (dm.gameStart)
+        {
+            battleRan = pressedStage != 0;
+            return;
+        }
+
+        if (Find<ShowInfoPage>() is not ShowInfoPage page || !page.FirstRunDone)
         {
             return;
         }
@@ -161,10 +170,12 @@ public sealed class AutoPlayer : Component
     /// <summary>After a battle: a stage that moved on, or a last stage kept with its attempts reset, was won.</summary>
     private void TrackResult(DataManager dm)
     {
-        if (pressedStage == 0)
+        if (pressedStage == 0 || !battleRan)
         {
             return;
         }
+
+        battleRan = false;
 
         bool won = dm.ud.currentStage != pressedStage || dm.ud.stageIndex == 0;
         int stage = pressedStage;
