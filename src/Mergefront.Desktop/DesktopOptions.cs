@@ -16,6 +16,7 @@ public sealed record DesktopOptions
           --scene NAME          a stand-in scene instead of the game: {SceneNames.OptionList}
           --stress              the same as --scene stress (the busiest screen's draw counts)
           --demo NAME           a scripted look at a feature: pages (a page scaling in, then a toast)
+          --autoplay            a development bot plays the game (with --headless as fast as it goes), one line per stage
           --help                show this text
         """;
 
@@ -35,6 +36,9 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The development bot plays the game through the player's inputs.</summary>
+    public bool AutoPlay { get; init; }
 
     /// <summary>A scripted look at one feature ("pages"), or null.</summary>
     public string? Demo { get; init; }
@@ -64,6 +68,9 @@ public sealed record DesktopOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                    o = o with { AutoPlay = true };
                     break;
                 case "--uncapped":
                     o = o with { Uncapped = true };

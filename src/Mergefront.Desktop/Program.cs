@@ -82,8 +82,22 @@ public static class Program
             PagesDemo.Begin(world);
         }
 
+        Board.AutoPlay.AutoPlayer? bot = null;
+        if (options.AutoPlay)
+        {
+            if (!game)
+            {
+                Console.Error.WriteLine("Mergefront: --autoplay plays the game itself, not a stand-in scene or demo");
+                return ExitBadOptions;
+            }
+
+            bot = Board.AutoPlay.AutoPlayer.Attach(line => Console.WriteLine(line));
+        }
+
         var loop = new GameLoop(world, frontend)
         {
+            // The bot stops at the end of the stage table.
+            AfterFrame = bot == null ? null : _ => !bot.FinishedTable,
             MaxFrames = options.Frames,
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,

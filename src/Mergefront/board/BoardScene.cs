@@ -30,6 +30,14 @@ public static class BoardScene
     public const float CloseUpHold = 3.0f;
     public const float CloseUpOut = 3.6f;
 
+    /// <summary>The battle view: a little higher and further back, so both formations fit.</summary>
+    public static readonly Vector3 BattleCameraPosition = new(0, 23, -29);
+    public const float BattleMoveSeconds = 0.9f;
+
+    /// <summary>New scenery: the camera comes down onto the board from high above.</summary>
+    public static readonly Vector3 ArriveFromPosition = new(0, 46, -52);
+    public const float ArriveSeconds = 2.5f;
+
     public static readonly Vector3 CellSize = new(2.6f, 0.2f, 3.4f);
     public static readonly Color OwnCellColor = new(0.36f, 0.62f, 0.95f);
     public static readonly Color EnemyCellColor = new(0.95f, 0.42f, 0.38f);
@@ -106,11 +114,27 @@ public static class BoardScene
             controller.AddTransition("upgrade" + n, "upgrade" + n);
         }
 
-        foreach (string settle in new[] { "start", "reset", "newstage" })
-        {
-            controller.AddTransition(settle, "idle");
-        }
-
+        // "start" pulls back to frame both halves for the battle; "reset" comes back from there; "newstage"
+        // flies in over the new scenery.
+        controller.AddState("battle", new AnimationClip("battle", BattleMoveSeconds, false).AddTrack(
+            MainCameraName,
+            TrackProperty.LocalPosition,
+            new Keyframe(0, CameraPosition, Ease.InOutQuad),
+            new Keyframe(BattleMoveSeconds, BattleCameraPosition)));
+        controller.AddState("back", new AnimationClip("back", BattleMoveSeconds, false).AddTrack(
+            MainCameraName,
+            TrackProperty.LocalPosition,
+            new Keyframe(0, BattleCameraPosition, Ease.InOutQuad),
+            new Keyframe(BattleMoveSeconds, CameraPosition)), exitTo: "idle");
+        controller.AddState("arrive", new AnimationClip("arrive", ArriveSeconds, false).AddTrack(
+            MainCameraName,
+            TrackProperty.LocalPosition,
+            new Keyframe(0, ArriveFromPosition, Ease.OutQuad),
+            new Keyframe(ArriveSeconds, CameraPosition)), exitTo: "idle");
+        controller.AddTransition("start", "battle");
+        controller.AddTransition("newstage", "arrive");
+        controller.AddTransition(new AnimatorTransition("battle", "reset", "back", false));
+        controller.AddTransition(new AnimatorTransition("idle", "reset", "idle", true));
         return controller;
     }
 

@@ -35,16 +35,9 @@ public sealed partial class ShowInfoPage
         }
     }
 
-    /// <summary>The gold earned so far in the running battle; none until the battle feeds it.</summary>
-    private double BattleGold()
-    {
-        double gold = 0;
-        AddBattleGold(ref gold);
-        return gold;
-    }
+    /// <summary>The gold earned so far in the running battle (0 once the game-over page has paid it).</summary>
+    private static double BattleGold() => Battle.BattleEngine.GetInstance().tempGold;
 
-    // The main screen's flow fills these in: the stage strip, and the battle's gold on the label.
-    partial void RefreshBattleStageInfo();
-
-    partial void AddBattleGold(ref double gold);
+    /// <summary>The strip of the current stage group (see the stage strip's part of the class).</summary>
+    public partial void RefreshBattleStageInfo();
 }

@@ -2,6 +2,7 @@ using Mergefront.Battle.Units;
 using Mergefront.Core;
 using Mergefront.Data;
 using Mergefront.Engine.Animation;
+using Mergefront.Engine.Device;
 using Mergefront.Engine.Effects;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
@@ -84,6 +85,9 @@ public sealed partial class ShowInfoPage : UIPage
 
     public static string GetPrefabPath() => "Prefab/ShowInfoPage";
 
+    /// <summary>The first run has built the board; input before it would be lost when the board is rebuilt.</summary>
+    public bool FirstRunDone { get; private set; }
+
     public override string GetPageName() => PageName;
 
     /// <summary>The page reads nothing from its push.</summary>
@@ -98,10 +102,11 @@ public sealed partial class ShowInfoPage : UIPage
         DataManager.GetInstance().ps = node?.Find("win")?.GetComponent<ParticleEffect>();
     }
 
-    /// <summary>The first run: cells, subscriptions, buttons, the board from the save, the effects and the scenery.</summary>
+    /// <summary>The first run: offline time, cells, subscriptions, buttons, the board from the save, the effects and the scenery.</summary>
     protected override void Start()
     {
         DataManager dm = Dm;
+        OffLine();
         Log.Info("kel Application.targetFrameRate:" + TargetFrameRate);
         for (int n = 1; n <= CellCount; n++)
         {
@@ -111,10 +116,17 @@ public sealed partial class ShowInfoPage : UIPage
             }
         }
 
+        RegisterMessages(true);
         Subscribe(true);
         dm.gameStart = false;
         WireButtons(true);
         anim = GetComponent<Animator>();
+        if (anim != null && anim.Controller == null)
+        {
+            anim.Controller = PageAnimations.ShowInfoController();
+        }
+
+        DealGM();
         IntScene();
         dm.attackedLabel = dm.GetActor(Role.LabelPath);
         dm.upgradeEffect = dm.GetActor(UpgradeEffectPath);
@@ -131,15 +143,20 @@ public sealed partial class ShowInfoPage : UIPage
             }
         });
         dm.enterShowInfoTime = (float)World.Time.Time;
-        AnalyticsController.Event("game_unlock", "mode_level", dm.ud.currentStage, "_active_duration", Engine.Storage.Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
+        AnalyticsController.Event(GameUnlockEvent, "mode_level", dm.ud.currentStage, "_active_duration", Engine.Storage.Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
+        FirstRunDone = true;
     }
 
-    /// <summary>Every frame: the drag first, then the super cooldown, the box timer, the periodic refresh and the phase clocks.</summary>
+    /// <summary>
+    /// Every frame: the drag, the battle, the super cooldown, the box timer, the periodic save and refresh, the
+    /// cheat panel, then the phase clocks.
+    /// </summary>
     protected override void Update()
     {
         DataManager dm = Dm;
         float dt = World.Time.DeltaTime;
         UpdateDrag();
+        UpdateBattle(dt);
         if (dm.reduceSuperAdTime)
         {
             dm.superAdTimeCold -= dt;
@@ -150,10 +167,16 @@ public sealed partial class ShowInfoPage : UIPage
         if (curCheck < 0)
         {
             curCheck += checkGap;
+            SaveLastTime();
             if (dm.ud.currentStage > 3)
             {
                 RefreshAddButton();
             }
+        }
+
+        if (DeviceFacts.Current.IsDevelopmentBuild)
+        {
+            UpdateGMInfo();
         }
 
         if (info != null)
@@ -175,6 +198,7 @@ public sealed partial class ShowInfoPage : UIPage
         Log.Info("kel xxxc OnDestroy show");
         WireButtons(false);
         Subscribe(false);
+        RegisterMessages(false);
     }
 
     private void Subscribe(bool on)
@@ -189,6 +213,7 @@ public sealed partial class ShowInfoPage : UIPage
             events.AddListener(nameof(UserEventType.RefreshMainUI), refreshUI);
             events.AddListener<int>(nameof(UserEventType.SummonHero), SummonHero);
             events.AddListener<int>(nameof(UserEventType.RecuitHero), RecruitRole);
+            SubscribeFlow(true);
             return;
         }
 
@@ -199,6 +224,7 @@ public sealed partial class ShowInfoPage : UIPage
         events.RemoveListener(nameof(UserEventType.RefreshMainUI), refreshUI);
         events.RemoveListener<int>(nameof(UserEventType.SummonHero), SummonHero);
         events.RemoveListener<int>(nameof(UserEventType.RecuitHero), RecruitRole);
+        SubscribeFlow(false);
     }
 
     private void WireButtons(bool on)
@@ -210,6 +236,14 @@ public sealed partial class ShowInfoPage : UIPage
         Wire(addLongAdBtn, OnLongAdBtnClicked, on);
         Wire(addLongSuperAdBtn, OnLongSuperAdBtnClicked, on);
         Wire(playBtn, OnPlayBtnClicked, on);
+        Wire(settingBtn, onSettingBtnClicked, on);
+        Wire(handbookBtn, OnHandBookBtnClicked, on);
+        Wire(callHeroBtn, OnSummonClicked, on);
+        if (on)
+        {
+            // The offline button keeps its listener for the whole run, like the page's other long-lived parts.
+            Wire(offlineBtn, OfflineButtonClicked, true);
+        }
     }
 
     private static void Wire(Button? button, Action handler, bool on)
@@ -228,14 +262,4 @@ public sealed partial class ShowInfoPage : UIPage
             button.OnClick.RemoveListener(handler);
         }
     }
-
-    /// <summary>The play button; the battle's start comes with the main screen's flow.</summary>
-    public void OnPlayBtnClicked()
-    {
-        PlaySound(StartSound);
-        Log.Info("start game");
-        PlayButtonPressed();
-    }
-
-    partial void PlayButtonPressed();
 }
