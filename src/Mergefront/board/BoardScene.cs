@@ -22,7 +22,7 @@ public static class BoardScene
 
     /// <summary>The game camera: behind the player's side, looking down over the board.</summary>
     public static readonly Vector3 CameraPosition = new(0, 20, -26);
-    public static readonly Vector3 CameraTarget = new(0, 0, -2);
+    public static readonly Vector3 CameraTarget = new(0, 0, -6);
 
     /// <summary>A close-up moves in this far towards the cell, holds, and comes back.</summary>
     public const float CloseUpFactor = 0.45f;

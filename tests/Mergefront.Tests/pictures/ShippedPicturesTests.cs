@@ -14,6 +14,9 @@ public sealed class ShippedPicturesTests : DataFixture
 {
     private const int PictureSize = 256;
 
+    // Boss pictures appear only on the stage strip, at their own size.
+    private const int BossPictureSize = PictureSize / 3;
+
     private readonly AssetBundle bundle;
     private readonly DataManager data;
 
@@ -38,7 +41,8 @@ public sealed class ShippedPicturesTests : DataFixture
             byte[]? bytes = Picture(path);
             Assert.True(bytes != null, path + " is not in the bundle");
             PngPixels png = PngPixels.Decode(bytes);
-            Assert.True((png.Width, png.Height) == (PictureSize, PictureSize), $"{path} is {png.Width}x{png.Height}");
+            int size = path.StartsWith("Icon/Boss/", StringComparison.Ordinal) ? BossPictureSize : PictureSize;
+            Assert.True((png.Width, png.Height) == (size, size), $"{path} is {png.Width}x{png.Height}");
             Assert.True(png.MeanBrightness() > 0.05, path + " is empty");
         }
     }

@@ -33,7 +33,7 @@ public static class PictureStep
                 PictureCanvas? card = null;
                 foreach (string path in new[] { role.icon, role.iconoff, role.buyIcon })
                 {
-                    Put(made, path, () => card ??= PictureMaker.EnemyCard(PictureMaker.CardFigure(parts, role.isBoss), role.level, role.isBoss));
+                    Put(made, path, () => card ??= BossSized(PictureMaker.EnemyCard(PictureMaker.CardFigure(parts, role.isBoss), role.level, role.isBoss), role.isBoss));
                 }
             }
         }
@@ -44,7 +44,7 @@ public static class PictureStep
             {
                 RoleData boss = BossOf(stage, tables);
                 List<FigurePart> parts = PartsOf(boss, tables, assets, models);
-                made[stage.bossIcon] = PictureMaker.EnemyCard(PictureMaker.CardFigure(parts, boss: true), boss.level, boss: true);
+                made[stage.bossIcon] = BossSized(PictureMaker.EnemyCard(PictureMaker.CardFigure(parts, boss: true), boss.level, boss: true), boss: true);
             }
         }
 
@@ -57,6 +57,11 @@ public static class PictureStep
         Directory.CreateDirectory(Path.GetDirectoryName(preview)!);
         File.WriteAllBytes(preview, ContactSheet.Compose(made.Values.ToList()).ToPng());
     }
+
+    /// <summary>A boss's pictures are only shown on the stage strip, at their own size: small enough for the strip.</summary>
+    public const int BossShrink = 3;
+
+    private static PictureCanvas BossSized(PictureCanvas card, bool boss) => boss ? card.Shrink(BossShrink) : card;
 
     /// <summary>Heroes are the two collectable chains (ids 101 and up, 201 and up); the rest are enemies and bosses.</summary>
     public static bool IsHero(RoleData role) => role.ID / 100 is 1 or 2;
