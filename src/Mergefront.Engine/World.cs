@@ -16,6 +16,10 @@ public sealed class World
     private static World? current;
 
     private readonly List<Component> enabled = new();
+
+    // The enabled components that have a frame step, in the same order: most components (renderers, colours,
+    // rect transforms) have none, and the frame walks only these.
+    private readonly List<Component> updating = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<IFrameSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
@@ -183,6 +187,11 @@ public sealed class World
     internal void OnComponentEnabled(Component c)
     {
         enabled.Add(c);
+        if (c.WantsUpdate)
+        {
+            updating.Add(c);
+        }
+
         if (!c.Started)
         {
             pendingStart.Add(c);
@@ -196,6 +205,15 @@ public sealed class World
         if (at >= 0)
         {
             enabled.RemoveAt(at);
+        }
+
+        if (c.WantsUpdate)
+        {
+            at = updating.LastIndexOf(c);
+            if (at >= 0)
+            {
+                updating.RemoveAt(at);
+            }
         }
     }
 
@@ -292,18 +310,18 @@ public sealed class World
 
     private void RunUpdates()
     {
-        int count = enabled.Count;
+        int count = updating.Count;
         if (updateBuffer.Length < count)
         {
             updateBuffer = new Component[count * 2];
         }
 
-        enabled.CopyTo(updateBuffer);
+        updating.CopyTo(updateBuffer);
         for (int i = 0; i < count; i++)
         {
             Component c = updateBuffer[i];
             updateBuffer[i] = null!;
-            if (!c.WantsUpdate || !c.Started || !c.IsActiveAndEnabled)
+            if (!c.Started || !c.IsActiveAndEnabled)
             {
                 continue;
             }

@@ -15,6 +15,9 @@ public sealed class Animator : Component
     private readonly HashSet<string> reportedTriggers = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationTrack, Transform?> targets = new();
     private readonly Dictionary<(Transform, TrackProperty), Vector3> rest = new();
+    private readonly Dictionary<AnimationClip, ClipTargets> bound = new();
+    private AnimationClip? lastPosed;
+    private ClipTargets? lastTargets;
     private readonly AnimationEventDispatcher dispatcher = new();
     private AnimatorController? controller;
     private AnimatorState? current;
@@ -29,6 +32,9 @@ public sealed class Animator : Component
             controller = value;
             triggers.Clear();
             targets.Clear();
+            bound.Clear();
+            lastPosed = null;
+            lastTargets = null;
             EnterDefault();
         }
     }
@@ -270,25 +276,55 @@ public sealed class Animator : Component
 
     private void Pose(AnimationClip clip, float at)
     {
+        // The targets of a clip's tracks are looked up (and their rest values kept) on its first pose, then reused:
+        // every unit poses its clip every frame. A destroyed target is looked up again.
         IReadOnlyList<AnimationTrack> tracks = clip.Tracks;
+        ClipTargets targetsOfClip = TargetsOf(clip, tracks.Count);
+        Transform?[] found = targetsOfClip.Targets;
+        bool complete = targetsOfClip.Complete;
         for (int i = 0; i < tracks.Count; i++)
         {
             AnimationTrack track = tracks[i];
-            Transform? target = Resolve(track);
+            Transform? target = found[i];
+            if (!complete || (target != null && target.GameObject.IsDestroyed))
+            {
+                target = Resolve(track);
+                found[i] = target;
+                if (target != null && !rest.ContainsKey((target, track.Property)))
+                {
+                    rest[(target, track.Property)] = Read(target, track.Property);
+                }
+            }
+
             if (target == null)
             {
                 continue;
             }
 
-            if (!rest.ContainsKey((target, track.Property)))
-            {
-                rest[(target, track.Property)] = Read(target, track.Property);
-            }
-
             Write(target, track.Property, track.Sample(at));
         }
 
+        targetsOfClip.Complete = true;
         clip.Drive?.Invoke(Transform, at);
+    }
+
+    private ClipTargets TargetsOf(AnimationClip clip, int trackCount)
+    {
+        if (clip == lastPosed && lastTargets!.Targets.Length == trackCount)
+        {
+            return lastTargets;
+        }
+
+        if (!bound.TryGetValue(clip, out ClipTargets? known) || known.Targets.Length != trackCount)
+        {
+            // New, or the clip gained tracks since: looked up afresh.
+            known = new ClipTargets(new Transform?[trackCount]);
+            bound[clip] = known;
+        }
+
+        lastPosed = clip;
+        lastTargets = known;
+        return known;
     }
 
     private Transform? Resolve(AnimationTrack track)
@@ -329,5 +365,14 @@ public sealed class Animator : Component
                 t.LocalScale = v;
                 break;
         }
+    }
+
+    /// <summary>The transforms one clip's tracks pose on this animator's object, in track order.</summary>
+    private sealed class ClipTargets(Transform?[] targets)
+    {
+        public Transform?[] Targets { get; } = targets;
+
+        /// <summary>Every track was looked up once.</summary>
+        public bool Complete { get; set; }
     }
 }

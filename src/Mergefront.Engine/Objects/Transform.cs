@@ -12,6 +12,7 @@ public sealed class Transform
     private Vector3 localPosition;
     private Vector3 localEuler;
     private Quaternion localRotation = Quaternion.Identity;
+    private bool rotationStale;
     private Vector3 localScale = Vector3.One;
 
     internal Transform(GameObject owner)
@@ -39,18 +40,36 @@ public sealed class Transform
         get => localEuler;
         set
         {
+            // The quaternion is worked out when first read: clips turn many limbs every frame that nothing reads
+            // until they are drawn.
             localEuler = value;
-            localRotation = FromEuler(value);
+            rotationStale = true;
         }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
+        get => Turn;
         set
         {
             localRotation = Quaternion.Normalize(value);
+            rotationStale = false;
             localEuler = ToEuler(localRotation);
+        }
+    }
+
+    /// <summary>The local rotation, brought up to date with the Euler angles last set.</summary>
+    private Quaternion Turn
+    {
+        get
+        {
+            if (rotationStale)
+            {
+                localRotation = FromEuler(localEuler);
+                rotationStale = false;
+            }
+
+            return localRotation;
         }
     }
 
@@ -61,7 +80,7 @@ public sealed class Transform
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(Turn) * Matrix4x4.CreateTranslation(localPosition);
 
     /// <summary>Local to world (row-vector convention: world = local * parent).</summary>
     public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
@@ -75,7 +94,7 @@ public sealed class Transform
             Vector3 p = localPosition;
             for (Transform? t = Parent; t != null; t = t.Parent)
             {
-                p = Vector3.Transform(p * t.localScale, t.localRotation) + t.localPosition;
+                p = Vector3.Transform(p * t.localScale, t.Turn) + t.localPosition;
             }
 
             return p;
@@ -96,7 +115,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => Parent == null ? Turn : Quaternion.Normalize(Parent.Rotation * Turn);
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 

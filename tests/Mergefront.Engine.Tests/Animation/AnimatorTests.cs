@@ -77,6 +77,23 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void ATrackWhoseTargetWasReplacedPosesTheNewOne()
+    {
+        (Animator anim, _) = MakeHero();
+        Transform model = anim.Transform.Find("model")!;
+        Transform oldArm = model.Find("arm")!;
+        anim.SetTrigger("attack");
+        Run(0.1f);
+        Assert.NotEqual(Vector3.Zero, oldArm.LocalEulerAngles);
+
+        GameObject.Destroy(oldArm.GameObject);
+        world.Tick(Frame);
+        Transform newArm = new GameObject("arm", model).Transform;
+        Run(0.1f);
+        Assert.InRange(newArm.LocalEulerAngles.X, 50f, 70f); // 0.2 s of the 0.3 s way to 90°
+    }
+
+    [Fact]
     public void TriggerWithoutATransitionStaysSetUntilReset()
     {
         (Animator anim, _) = MakeHero();
