@@ -18,7 +18,7 @@ public sealed class BootLoadingTests : BootFixture
     {
         UserData ud = UserData.NewGame();
         ud.actorDict.Clear();
-        ud.currentStage = 8; // enemies 302 x6, 402 x2, 401: three kinds
+        ud.currentStage = 8; // enemies 302 x5, 402 x2, 401: three kinds
         Preferences.SetString(DataManager.UserDataKey, ud.GetJsonString());
 
         LoadScene();
