@@ -25,16 +25,8 @@ internal static class SceneBuilding
         return camera;
     }
 
-    public static MeshRenderer Add(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform? parent = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material.Color = color;
-        return r;
-    }
+    public static MeshRenderer Add(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform? parent = null) =>
+        Primitives.Create(name, shape, position, scale, color, parent);
 
     /// <summary>
     /// Opens the shipped bundle beside the program and loads the tables, as the boot does; null (and a log line

@@ -138,14 +138,6 @@ public static class BoardScene
         return controller;
     }
 
-    private static MeshRenderer AddShape(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material.Color = color;
-        return r;
-    }
+    private static MeshRenderer AddShape(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform parent) =>
+        Primitives.Create(name, shape, position, scale, color, parent);
 }
