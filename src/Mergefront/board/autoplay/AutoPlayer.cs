@@ -30,6 +30,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Battles fought at each stage so far, by stage.</summary>
     public Dictionary<int, int> Attempts { get; } = new();
 
+    /// <summary>The share of the heroes' health left when each stage was won: how close the winning fight was.</summary>
+    public Dictionary<int, float> HealthLeft { get; } = new();
+
     private int wait;
 
     /// <summary>The stage whose battle was started last, until its result has been read (0: none pending).</summary>
@@ -37,6 +40,9 @@ public sealed class AutoPlayer : Component
 
     /// <summary>The battle started by the last press was seen running.</summary>
     private bool battleRan;
+
+    /// <summary>The heroes' life bar as last seen during the running battle.</summary>
+    private float lastHealth;
 
     public static AutoPlayer Attach(Action<string>? report)
     {
@@ -74,6 +80,7 @@ public sealed class AutoPlayer : Component
         if (dm.gameStart)
         {
             battleRan = pressedStage != 0;
+            lastHealth = BattleEngine.GetInstance().GetMySelfPercent();
             return;
         }
 
@@ -185,9 +192,10 @@ public sealed class AutoPlayer : Component
             return;
         }
 
+        HealthLeft[stage] = lastHealth;
         Report?.Invoke(string.Create(
             CultureInfo.InvariantCulture,
-            $"stage {stage}: attempts {Attempts.GetValueOrDefault(stage)}, gold {Math.Floor(dm.ud.gold)}, board {Board(dm)}"));
+            $"stage {stage}: attempts {Attempts.GetValueOrDefault(stage)}, health left {Math.Round(lastHealth * 100)}%, gold {Math.Floor(dm.ud.gold)}, board {Board(dm)}"));
         if (dm.ud.currentStage == stage)
         {
             FinishedTable = true;
