@@ -30,9 +30,6 @@ public sealed class AutoPlayer : Component
     /// <summary>Battles fought at each stage so far, by stage.</summary>
     public Dictionary<int, int> Attempts { get; } = new();
 
-    /// <summary>The share of the heroes' health left when each stage was won: how close the winning fight was.</summary>
-    public Dictionary<int, float> HealthLeft { get; } = new();
-
     private int wait;
 
     /// <summary>The stage whose battle was started last, until its result has been read (0: none pending).</summary>
@@ -41,7 +38,7 @@ public sealed class AutoPlayer : Component
     /// <summary>The battle started by the last press was seen running.</summary>
     private bool battleRan;
 
-    /// <summary>The heroes' life bar as last seen during the running battle.</summary>
+    /// <summary>The heroes' life bar as last seen during the running battle: the report tells how close a won fight was.</summary>
     private float lastHealth;
 
     public static AutoPlayer Attach(Action<string>? report)
@@ -192,7 +189,6 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        HealthLeft[stage] = lastHealth;
         Report?.Invoke(string.Create(
             CultureInfo.InvariantCulture,
             $"stage {stage}: attempts {Attempts.GetValueOrDefault(stage)}, health left {Math.Round(lastHealth * 100)}%, gold {Math.Floor(dm.ud.gold)}, board {Board(dm)}"));
