@@ -4,7 +4,8 @@ namespace Mergefront.Engine.Raylib;
 
 /// <summary>
 /// The one shader of the 3D view: Lambert light from one direction plus ambient, a mix towards white for the
-/// hit flash, and an unlit switch for effects and outlines.
+/// hit flash, and an unlit switch for effects and outlines. The flash goes only part of the way to white: a boss
+/// hit by several heroes in a row stays flashed for the whole fight and would otherwise be a white shape.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -35,7 +36,7 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float lambert = max(dot(n, -lightDir), 0.0);
             float light = mix(0.5 + 0.6 * lambert, 1.0, unlit);
-            vec3 c = mix(colDiffuse.rgb * light, vec3(1.0), hit);
+            vec3 c = mix(colDiffuse.rgb * light, vec3(1.0), hit * 0.6);
             finalColor = vec4(c, colDiffuse.a);
         }
         """;
