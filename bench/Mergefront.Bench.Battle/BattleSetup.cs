@@ -26,9 +26,6 @@ internal static class BattleSetup
     public static BattleEngine Build(double lifeScale)
     {
         World = World.Reset();
-        Preferences.Use(new MemoryPreferenceStore());
-        DataManager.ResetInstance();
-        BattleEngine.ResetInstance();
         AssetBundle bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"))
             ?? throw new InvalidOperationException("no indata bundle beside the benchmark");
         ResourcesManager.GetInstance().UseBundle(bundle);

@@ -1,4 +1,5 @@
 using Mergefront.Data;
+using Mergefront.Engine;
 using Mergefront.Engine.Audio;
 using Mergefront.Engine.Device;
 using Mergefront.Engine.Logging;
@@ -11,15 +12,22 @@ namespace Mergefront.Desktop;
 /// <summary>Puts the desktop's real services behind the engine's and the game's seams, once at start.</summary>
 public static class PlatformSetup
 {
+    /// <summary>The platform of the real machine: the data folder, the shipped settings, the device and the preferences file, saved in the background.</summary>
+    public static Platform Create(string dataFolder) => new()
+    {
+        DataFolder = dataFolder,
+        Build = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)),
+        Device = new DesktopDeviceInfo(),
+        PreferenceStore = new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")),
+        SaveWriter = SaveWriterKind.Background,
+    };
+
     /// <param name="startAnalytics">
     /// True for the stand-in scenes; the game starts analytics itself, in its service start order.
     /// </param>
     /// <returns>The sound device in use; the caller disposes it at exit.</returns>
     public static IAudioBackend Install(IAudioBackend? windowAudio, bool startAnalytics = true)
     {
-        BuildSettings.Current = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
-        DeviceFacts.Current = new DesktopDeviceInfo();
-        Preferences.Use(new FilePreferenceStore(DataFolder.Combine("prefs.json")));
         if (windowAudio != null && windowAudio.IsAvailable)
         {
             AudioDevice.Backend = windowAudio;

@@ -33,7 +33,7 @@ public static class Program
             return ExitOk;
         }
 
-        DataFolder.Path = options.DataDir ?? DataFolder.DefaultPath();
+        World world = World.Reset(new Platform { DataFolder = options.DataDir ?? DataFolder.DefaultPath() });
         if (!options.Headless && !DisplayCheck.IsAvailable())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -43,7 +43,7 @@ public static class Program
         CrashLog.Install();
         try
         {
-            return Run(options);
+            return Run(world, options);
         }
         catch (Exception e)
         {
@@ -52,14 +52,16 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options)
+    private static int Run(World world, DesktopOptions options)
     {
         Directory.CreateDirectory(DataFolder.Path);
         using var console = new TextLogWriter(Console.Out, ownsWriter: false);
         using TextLogWriter file = TextLogWriter.ToFile(DataFolder.Combine("mergefront.log"));
         Log.Info($"Mergefront starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
 
-        World world = World.Reset();
+        // The world stands on the real machine from here: its settings, device and preferences file.
+        world.Platform = PlatformSetup.Create(DataFolder.Path);
+
         SceneNames.RegisterAll(world);
         StartSceneBuilder.Register(world);
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
@@ -109,6 +111,9 @@ public static class Program
         }
         finally
         {
+            // However the loop ended, the game hears it is quitting and the last save reaches the disk.
+            world.Quit();
+            world.Dispose();
             audio.Dispose();
         }
 

@@ -8,12 +8,14 @@ using Mergefront.Engine.Time;
 namespace Mergefront.Engine;
 
 /// <summary>
-/// Everything that runs: scenes, objects, clocks, routines and the frame systems. One frame is one call of
-/// <see cref="Tick"/>. There is one current world per process; tests make a fresh one for each case.
+/// Everything that runs: scenes, objects, clocks, routines, the frame systems and the game's single instances
+/// (its services). One frame is one call of <see cref="Tick"/>. The current world belongs to the flow of
+/// execution that made it (and to the tasks started from there), so tests running side by side each have their
+/// own; a fresh world is the only reset there is.
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
-    private static World? current;
+    private static readonly AsyncLocal<World?> current = new();
 
     private readonly List<Component> enabled = new();
 
@@ -22,34 +24,63 @@ public sealed class World
     private readonly List<Component> updating = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<IFrameSystem> systems = new();
-    private readonly Dictionary<Type, object> services = new();
+    // Services by a number per type: the lookup is an array read, since managers are asked for every frame.
+    // Writers copy the array under the lock; readers never lock.
+    private readonly List<object> serviceOrder = new();
+    private object?[] serviceSlots = new object?[32];
     private readonly List<(GameObject? Object, Component? Component, double At)> destroyQueue = new();
     private Component[] updateBuffer = new Component[256];
     private Component[] startBuffer = new Component[64];
     private bool systemsDirty;
+    private int stamp;
     private IFrameSystem[] systemOrder = [];
 
-    public World()
+    public World(Platform? platform = null)
     {
+        Platform = platform ?? new Platform();
         Time = new GameTime();
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         MainThread = new MainThreadContext();
     }
 
-    /// <summary>The world that objects created now belong to; made on first use.</summary>
+    /// <summary>The world that objects created now belong to.</summary>
     public static World Current
     {
-        get => current ??= new World();
-        set => current = value;
+        get => current.Value ?? throw new InvalidOperationException("no world: make one with World.Reset(platform) before using the engine");
+        set
+        {
+            // Writing an async-local value allocates; the frame sets it every tick, mostly to what it already is.
+            if (!ReferenceEquals(current.Value, value))
+            {
+                current.Value = value;
+            }
+        }
     }
 
-    /// <summary>Replaces the current world with a fresh one and returns it (for tests and restarts).</summary>
-    public static World Reset()
+    /// <summary>The current world, or null where none was made (tools that only read files).</summary>
+    public static World? CurrentOrNull => current.Value;
+
+    /// <summary>
+    /// Makes a fresh world the current one and returns it (start, tests, a restart). The world it replaces is
+    /// disposed with its services.
+    /// </summary>
+    public static World Reset(Platform? platform = null)
     {
-        current = new World();
-        return current;
+        World? previous = current.Value;
+        var made = new World(platform);
+        current.Value = made;
+        previous?.Dispose();
+        return made;
     }
+
+    /// <summary>The outside facts this world stands on; the engine's facades read them here.</summary>
+    public Platform Platform { get; set; }
+
+    /// <summary>Set once <see cref="Quit"/> has run.</summary>
+    public bool IsQuitting { get; private set; }
+
+    public bool IsDisposed { get; private set; }
 
     public GameTime Time { get; }
 
@@ -70,17 +101,142 @@ public sealed class World
     /// <summary>The number of components that are enabled on active objects.</summary>
     public int EnabledComponentCount => enabled.Count;
 
-    /// <summary>A world-wide service (the tween runner, the UI system, ...), made on first use.</summary>
+    /// <summary>A world-wide service (the tween runner, the UI system, a game manager, ...), made on first use.</summary>
     public T Service<T>()
-        where T : class, new()
+        where T : class, new() => Find<T>() ?? Register(new T());
+
+    /// <summary>A world-wide service made by <paramref name="create"/> on first use (types without a public constructor).</summary>
+    public T Service<T>(Func<T> create)
+        where T : class => Find<T>() ?? Register(create());
+
+    /// <summary>Puts a service in place of the one of its type (a test's fake, a replaced instance); the old one is not disposed.</summary>
+    public T SetService<T>(T service)
+        where T : class
     {
-        if (services.TryGetValue(typeof(T), out object? found))
+        RemoveService<T>();
+        return Register(service);
+    }
+
+    /// <summary>Drops the service of a type; the next read makes a new one. The old one is not disposed.</summary>
+    public void RemoveService<T>()
+        where T : class
+    {
+        lock (serviceOrder)
         {
-            return (T)found;
+            int id = ServiceSlot<T>.Id;
+            object?[] slots = serviceSlots;
+            if (id < slots.Length && slots[id] is object old)
+            {
+                object?[] copy = (object?[])slots.Clone();
+                copy[id] = null;
+                Volatile.Write(ref serviceSlots, copy);
+                serviceOrder.Remove(old);
+            }
+        }
+    }
+
+    public bool TryGetService<T>(out T? service)
+        where T : class
+    {
+        service = Find<T>();
+        return service != null;
+    }
+
+    /// <summary>
+    /// The game is ending: every active component hears <see cref="Component.OnApplicationQuit"/>, then every
+    /// service that takes part in quitting finishes its work (the last save reaches the disk). Runs once.
+    /// </summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
         }
 
-        var made = new T();
-        services[typeof(T)] = made;
+        IsQuitting = true;
+        World? previous = current.Value;
+        Current = this;
+        try
+        {
+            Broadcast(c => c.OnApplicationQuit());
+            MainThread.RunPosted();
+            foreach (object service in ServicesInOrder())
+            {
+                if (service is IQuitStep step)
+                {
+                    try
+                    {
+                        step.OnQuit();
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Exception(e);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Current = previous ?? this;
+        }
+    }
+
+    /// <summary>Disposes the world's services, newest first. Objects and scenes are simply dropped.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        object[] order = ServicesInOrder();
+        for (int i = order.Length - 1; i >= 0; i--)
+        {
+            if (order[i] is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+    }
+
+    /// <summary>A number larger than every one given before in this world (the order canvases were enabled in).</summary>
+    public int NextStamp() => Interlocked.Increment(ref stamp);
+
+    private T? Find<T>()
+        where T : class
+    {
+        int id = ServiceSlot<T>.Id;
+        object?[] slots = Volatile.Read(ref serviceSlots);
+        return id < slots.Length ? slots[id] as T : null;
+    }
+
+    private T Register<T>(T made)
+        where T : class
+    {
+        lock (serviceOrder)
+        {
+            // Two threads may both have made one: the first registered wins.
+            if (Find<T>() is T raced)
+            {
+                return raced;
+            }
+
+            int id = ServiceSlot<T>.Id;
+            object?[] copy = new object?[Math.Max(serviceSlots.Length, id + 1)];
+            Array.Copy(serviceSlots, copy, serviceSlots.Length);
+            copy[id] = made;
+            Volatile.Write(ref serviceSlots, copy);
+            serviceOrder.Add(made);
+        }
+
         if (made is IFrameSystem system)
         {
             AddSystem(system);
@@ -89,12 +245,12 @@ public sealed class World
         return made;
     }
 
-    public bool TryGetService<T>(out T? service)
-        where T : class
+    private object[] ServicesInOrder()
     {
-        bool ok = services.TryGetValue(typeof(T), out object? found);
-        service = found as T;
-        return ok;
+        lock (serviceOrder)
+        {
+            return serviceOrder.ToArray();
+        }
     }
 
     /// <summary>Adds a system that runs every frame in its phase, after the systems added before it.</summary>
@@ -107,8 +263,8 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="seconds"/> real seconds (clamped; the game clock follows).</summary>
     public void Tick(float seconds)
     {
-        World? previous = current;
-        current = this;
+        World? previous = current.Value;
+        Current = this;
         SynchronizationContext? previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         try
@@ -127,7 +283,7 @@ public sealed class World
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
-            current = previous ?? this;
+            Current = previous ?? this;
         }
     }
 

@@ -1,2 +1,1 @@
-// The engine and the game keep process-wide instances (the world, the managers), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own world (the managers live in it), so test classes run side by side.

@@ -1,5 +1,6 @@
 using Mergefront.Content;
 using Mergefront.Content.Tables;
+using Mergefront.Engine;
 
 // Usage: Mergefront.Content <content folder> <output folder>
 // Exit 1 with one line per broken rule ("content/tables/StageData.csv:17: column cellIndex: ...").
@@ -9,6 +10,8 @@ if (args.Length != 2)
     return 2;
 }
 
+// The game's own readers run on an engine world: a plain one in memory, nothing stored.
+World.Reset(new Platform());
 try
 {
     ProblemList problems = ContentBuilder.Build(args[0], args[1]);

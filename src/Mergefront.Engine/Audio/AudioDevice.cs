@@ -1,16 +1,11 @@
 namespace Mergefront.Engine.Audio;
 
-/// <summary>The sound device in use. Silent until the desktop sets the window's backend; tests keep it silent.</summary>
+/// <summary>The sound device of the current world's platform: silent unless the desktop hands in the window's.</summary>
 public static class AudioDevice
 {
-    private static IAudioBackend backend = new SilentAudioBackend();
-
     public static IAudioBackend Backend
     {
-        get => backend;
-        set => backend = value ?? throw new ArgumentNullException(nameof(value));
+        get => World.Current.Platform.Audio;
+        set => World.Current.Platform = World.Current.Platform with { Audio = value ?? throw new ArgumentNullException(nameof(value)) };
     }
-
-    /// <summary>Back to a fresh silent device (tests).</summary>
-    public static void Reset() => backend = new SilentAudioBackend();
 }

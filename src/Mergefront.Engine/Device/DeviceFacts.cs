@@ -1,7 +1,11 @@
 namespace Mergefront.Engine.Device;
 
-/// <summary>The device in use; the desktop sets the real one at start, tests set a fake.</summary>
+/// <summary>The device in use, from the current world's platform; the desktop's is the real one, a test's a fake.</summary>
 public static class DeviceFacts
 {
-    public static IDeviceInfo Current { get; set; } = new FixedDeviceInfo();
+    public static IDeviceInfo Current
+    {
+        get => World.Current.Platform.Device;
+        set => World.Current.Platform = World.Current.Platform with { Device = value };
+    }
 }

@@ -1,12 +1,18 @@
 namespace Mergefront.Engine.Logging;
 
-/// <summary>Collects log lines while it is attached; tests and tools read them back.</summary>
+/// <summary>
+/// Collects log lines while it is attached; tests and tools read them back. Only the lines written in the flow of
+/// execution that made it (and the tasks started from there) are kept, so tests running side by side each read
+/// their own.
+/// </summary>
 public sealed class MemoryLog : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = new();
+    private readonly AsyncLocal<bool> mine = new();
 
     public MemoryLog()
     {
+        mine.Value = true;
         Log.AddListener(OnLine);
     }
 
@@ -39,6 +45,11 @@ public sealed class MemoryLog : IDisposable
 
     private void OnLine(LogLevel level, string message, string? stackTrace)
     {
+        if (!mine.Value)
+        {
+            return;
+        }
+
         lock (lines)
         {
             lines.Add((level, message));

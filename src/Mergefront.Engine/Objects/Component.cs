@@ -114,6 +114,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>The game is ending (window closed, a frame or time limit reached, the bot done).</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
     internal void Attach(GameObject owner)
     {
         if (gameObject != null)

@@ -324,6 +324,7 @@ public sealed class GameObject
         }
     }
 
+    // Scratch lists reused while activation changes walk a tree; one set per thread.
     [ThreadStatic]
     private static Stack<List<GameObject>>? activeChangeLists;
 

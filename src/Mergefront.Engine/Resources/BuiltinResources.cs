@@ -6,15 +6,33 @@ namespace Mergefront.Engine.Resources;
 /// </summary>
 public static class BuiltinResources
 {
-    private static readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
+    /// <summary>The folder of the current world's platform; "Resources" beside the executable unless moved (tools and tests).</summary>
+    public static string Root
+    {
+        get => World.Current.Platform.ResourcesFolder;
+        set => World.Current.Platform = World.Current.Platform with { ResourcesFolder = value };
+    }
 
-    /// <summary>The folder; "Resources" beside the executable unless moved (tools and tests).</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    /// <summary>Adds a file held in memory under a path with its extension, for the current world; tests use it in place of the folder.</summary>
+    public static void AddInMemory(string pathWithExtension, byte[] bytes)
+    {
+        Dictionary<string, byte[]> memory = Memory;
+        lock (memory)
+        {
+            memory[pathWithExtension.Replace('\\', '/')] = bytes;
+        }
+    }
 
-    /// <summary>Adds a file held in memory under a path with its extension; tests use it in place of the folder.</summary>
-    public static void AddInMemory(string pathWithExtension, byte[] bytes) => memory[pathWithExtension.Replace('\\', '/')] = bytes;
+    public static void ClearInMemory()
+    {
+        Dictionary<string, byte[]> memory = Memory;
+        lock (memory)
+        {
+            memory.Clear();
+        }
+    }
 
-    public static void ClearInMemory() => memory.Clear();
+    private static Dictionary<string, byte[]> Memory => World.Current.Service<InMemoryFiles>().Files;
 
     public static T? Load<T>(string path)
         where T : class => LoadBytes(path, out string? file) is byte[] bytes ? AssetDecoders.Decode<T>(file!, bytes) : null;
@@ -36,22 +54,29 @@ public static class BuiltinResources
             return null;
         }
 
-        if (memory.TryGetValue(p, out byte[]? exact))
+        World? world = World.CurrentOrNull;
+        if (world != null && world.TryGetService(out InMemoryFiles? held))
         {
-            file = p;
-            return exact;
-        }
-
-        foreach (var (key, value) in memory)
-        {
-            if (WithoutExtension(key) == p)
+            lock (held!.Files)
             {
-                file = key;
-                return value;
+                if (held.Files.TryGetValue(p, out byte[]? exact))
+                {
+                    file = p;
+                    return exact;
+                }
+
+                foreach (var (key, value) in held.Files)
+                {
+                    if (WithoutExtension(key) == p)
+                    {
+                        file = key;
+                        return value;
+                    }
+                }
             }
         }
 
-        string full = Path.Combine(Root, p);
+        string full = Path.Combine(world?.Platform.ResourcesFolder ?? Platform.DefaultResourcesFolder, p);
         if (File.Exists(full))
         {
             file = p;
@@ -80,5 +105,11 @@ public static class BuiltinResources
         int slash = path.LastIndexOf('/');
         int dot = path.LastIndexOf('.');
         return dot > slash ? path[..dot] : path;
+    }
+
+    /// <summary>A world's files held in memory, by path with extension.</summary>
+    public sealed class InMemoryFiles
+    {
+        public Dictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
     }
 }

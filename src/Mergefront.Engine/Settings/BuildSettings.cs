@@ -34,8 +34,12 @@ public sealed class BuildSettings
         this.values = values;
     }
 
-    /// <summary>The settings in use; empty (every getter gives its default) until the desktop loads the file.</summary>
-    public static BuildSettings Current { get; set; } = Empty();
+    /// <summary>The settings of the current world's platform; empty (every getter gives its default) until the desktop loads the file.</summary>
+    public static BuildSettings Current
+    {
+        get => World.Current.Platform.Build;
+        set => World.Current.Platform = World.Current.Platform with { Build = value };
+    }
 
     /// <summary>Where the settings came from (for log lines).</summary>
     public string Source { get; }

@@ -1,17 +1,16 @@
 namespace Mergefront.Engine.Storage;
 
 /// <summary>
-/// The player's data folder (preferences, logs, analytics). The desktop sets it at start from the command line,
-/// the MERGEFRONT_DATA_DIR variable or the platform's default; tests point it at a temporary folder.
+/// The player's data folder (preferences, logs, analytics), from the current world's platform. The desktop sets
+/// it at start from the command line, the MERGEFRONT_DATA_DIR variable or the system's default; tests point it at
+/// a temporary folder.
 /// </summary>
 public static class DataFolder
 {
-    private static string? path;
-
     public static string Path
     {
-        get => path ??= DefaultPath();
-        set => path = value;
+        get => World.Current.Platform.DataFolder;
+        set => World.Current.Platform = World.Current.Platform with { DataFolder = value };
     }
 
     public static string Combine(string fileName) => System.IO.Path.Combine(Path, fileName);

@@ -61,7 +61,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return new Dictionary<string, object>();
     }
 
-    public void Save(IReadOnlyDictionary<string, object> values)
+    public SaveResult Save(IReadOnlyDictionary<string, object> values)
     {
         try
         {
@@ -83,11 +83,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
             // A rename within one folder replaces the file in one step: readers see the old file or the new one.
             File.Move(TempPath, Path, overwrite: true);
+            return SaveResult.Written;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"cannot save preferences to {Path}: {e.Message}; the previous file is kept");
             TryDeleteTemp();
+            return SaveResult.Failed(e.Message);
         }
     }
 

@@ -6,6 +6,6 @@ public interface IPreferenceStore
     /// <summary>Reads every stored value (int, float or string) by key.</summary>
     IReadOnlyDictionary<string, object> Load();
 
-    /// <summary>Writes every value at once; the previous good copy survives a failure.</summary>
-    void Save(IReadOnlyDictionary<string, object> values);
+    /// <summary>Writes every value at once; the previous good copy survives a failure, which the result names.</summary>
+    SaveResult Save(IReadOnlyDictionary<string, object> values);
 }

@@ -9,9 +9,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public IReadOnlyDictionary<string, object> Load() => new Dictionary<string, object>(saved);
 
-    public void Save(IReadOnlyDictionary<string, object> values)
+    public SaveResult Save(IReadOnlyDictionary<string, object> values)
     {
         saved = new Dictionary<string, object>(values);
         SaveCount++;
+        return SaveResult.Written;
     }
 }

@@ -1,87 +1,55 @@
 namespace Mergefront.Engine.Storage;
 
 /// <summary>
-/// The stored key-value preferences (ints, floats, strings). Writes change memory; <see cref="Save"/> flushes
-/// everything to the store at once.
+/// The stored key-value preferences (ints, floats, strings) of the current world. Writes change memory;
+/// <see cref="Save"/> hands a snapshot of everything to the writer, which keeps the order of saves.
 /// </summary>
 public static class Preferences
 {
-    private static readonly object gate = new();
-    private static IPreferenceStore store = new MemoryPreferenceStore();
-    private static Dictionary<string, object>? values;
+    /// <summary>The current world's preferences, read from its platform's store on first use.</summary>
+    public static PreferenceSet Current
+    {
+        get
+        {
+            World world = World.Current;
+            return world.Service(() => new PreferenceSet(world, world.Platform.PreferenceStore));
+        }
+    }
 
-    /// <summary>Switches to another store and reads it (the data folder's file at start, memory in tests).</summary>
+    /// <summary>Switches the current world to another store and reads it (a test's second launch).</summary>
     public static void Use(IPreferenceStore newStore)
     {
-        lock (gate)
+        World world = World.Current;
+        if (world.TryGetService(out PreferenceSet? old))
         {
-            store = newStore;
-            values = new Dictionary<string, object>(newStore.Load());
+            old!.Flush(PreferenceSet.QuitWait);
+            old.Dispose();
         }
+
+        world.Platform = world.Platform with { PreferenceStore = newStore };
+        world.SetService(new PreferenceSet(world, newStore));
     }
 
-    public static IPreferenceStore Store => store;
+    public static IPreferenceStore Store => Current.Store;
 
-    public static int GetInt(string key, int defaultValue = 0) => Get(key) is int i ? i : defaultValue;
+    public static int GetInt(string key, int defaultValue = 0) => Current.Get(key) is int i ? i : defaultValue;
 
-    public static float GetFloat(string key, float defaultValue = 0f) => Get(key) is float f ? f : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.Get(key) is float f ? f : defaultValue;
 
-    public static string GetString(string key, string defaultValue = "") => Get(key) is string s ? s : defaultValue;
+    public static string GetString(string key, string defaultValue = "") => Current.Get(key) is string s ? s : defaultValue;
 
-    public static void SetInt(string key, int value) => Set(key, value);
+    public static void SetInt(string key, int value) => Current.Set(key, value);
 
-    public static void SetFloat(string key, float value) => Set(key, value);
+    public static void SetFloat(string key, float value) => Current.Set(key, value);
 
-    public static void SetString(string key, string value) => Set(key, value);
+    public static void SetString(string key, string value) => Current.Set(key, value);
 
-    public static bool HasKey(string key)
-    {
-        lock (gate)
-        {
-            return Values.ContainsKey(key);
-        }
-    }
+    public static bool HasKey(string key) => Current.HasKey(key);
 
-    public static void DeleteKey(string key)
-    {
-        lock (gate)
-        {
-            Values.Remove(key);
-        }
-    }
+    public static void DeleteKey(string key) => Current.Delete(key);
 
-    public static void DeleteAll()
-    {
-        lock (gate)
-        {
-            Values.Clear();
-        }
-    }
+    public static void DeleteAll() => Current.DeleteAll();
 
-    /// <summary>Flushes every preference to the store now.</summary>
-    public static void Save()
-    {
-        lock (gate)
-        {
-            store.Save(Values);
-        }
-    }
-
-    private static Dictionary<string, object> Values => values ??= new Dictionary<string, object>(store.Load());
-
-    private static object? Get(string key)
-    {
-        lock (gate)
-        {
-            return Values.TryGetValue(key, out object? v) ? v : null;
-        }
-    }
-
-    private static void Set(string key, object value)
-    {
-        lock (gate)
-        {
-            Values[key] = value;
-        }
-    }
+    /// <summary>Writes every preference: at once on a test's platform, by the background writer in the game.</summary>
+    public static void Save() => Current.Save();
 }

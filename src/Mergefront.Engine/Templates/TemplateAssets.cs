@@ -10,10 +10,19 @@ public static class TemplateAssets
 {
     public delegate object? AssetResolver(string path, Type assetType);
 
-    public static AssetResolver Resolver { get; set; } = FromBuiltinResources;
-
-    public static void Reset() => Resolver = FromBuiltinResources;
+    /// <summary>The current world's resolver.</summary>
+    public static AssetResolver Resolver
+    {
+        get => World.Current.Service<Slot>().Resolve;
+        set => World.Current.Service<Slot>().Resolve = value;
+    }
 
     public static object? FromBuiltinResources(string path, Type assetType) =>
         BuiltinResources.LoadBytes(path, out string? file) is byte[] bytes ? AssetDecoders.Decode(assetType, file!, bytes) : null;
+
+    /// <summary>Holds a world's resolver.</summary>
+    public sealed class Slot
+    {
+        public AssetResolver Resolve { get; set; } = FromBuiltinResources;
+    }
 }

@@ -14,7 +14,6 @@ public sealed class Canvas : Component, IRenderSource
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
 
-    private static int enableCounter;
     private CanvasRenderMode renderMode;
     private int sortOrder;
 
@@ -168,7 +167,7 @@ public sealed class Canvas : Component, IRenderSource
 
     protected internal override void OnEnable()
     {
-        EnableStamp = ++enableCounter;
+        EnableStamp = World.NextStamp();
         World.Service<CanvasRegistry>().Items.Add(this);
         World.Service<RenderCollector>().Add(this);
         World.Service<EventSystem>();

@@ -11,16 +11,12 @@ namespace Mergefront.Core;
 /// </summary>
 public sealed class EventManager
 {
-    private static EventManager? instance;
-
     public Dictionary<string, List<EventDelegate>> eventDic = new(StringComparer.Ordinal);
 
     public List<object?> triggerList = new();
 
-    public static EventManager GetInstance() => instance ??= new EventManager();
-
-    /// <summary>Replaces the bus with an empty one (tests).</summary>
-    internal static void ResetInstance() => instance = null;
+    /// <summary>The current world's bus.</summary>
+    public static EventManager GetInstance() => Engine.World.Current.Service(static () => new EventManager());
 
     public void AddListener(string eventName, Action callback, int priority = 0) => AddListenerBase(eventName, callback, priority);
 

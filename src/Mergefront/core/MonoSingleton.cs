@@ -12,7 +12,13 @@ public abstract class MonoSingleton<T> : Component
     where T : MonoSingleton<T>, new()
 {
     private static readonly object _lock = new();
-    private static T? _instance;
+
+    /// <summary>The instance of the current world (a slot per world, so worlds never share one).</summary>
+    private static T? _instance
+    {
+        get => World.Current.Service<Slot>().Value;
+        set => World.Current.Service<Slot>().Value = value;
+    }
 
     public static T Instance
     {
@@ -20,8 +26,8 @@ public abstract class MonoSingleton<T> : Component
         {
             lock (_lock)
             {
-                // A destroyed instance, or one of a world that is no longer current, counts as none.
-                if (_instance != null && !_instance.IsDestroyed && _instance.World == World.Current)
+                // A destroyed instance counts as none.
+                if (_instance != null && !_instance.IsDestroyed)
                 {
                     return _instance;
                 }
@@ -46,5 +52,11 @@ public abstract class MonoSingleton<T> : Component
                 return _instance!;
             }
         }
+    }
+
+    /// <summary>Holds a world's instance of T.</summary>
+    private sealed class Slot
+    {
+        public T? Value { get; set; }
     }
 }

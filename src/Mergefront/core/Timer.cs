@@ -6,19 +6,34 @@ using Mergefront.Engine.Objects;
 namespace Mergefront.Core;
 
 /// <summary>
-/// Callbacks after a delay or at an interval, on the game clock. The state is class-wide; the one instance is
-/// the clock component on "TimerNode" (made on first use, kept across scene loads), whose routine runs one pass
-/// a frame, so a timer fires at most once per frame and missed time is never made up.
+/// Callbacks after a delay or at an interval, on the game clock. The state is class-wide within a world (it
+/// lives in the world's <see cref="TimerState"/>); the one instance is the clock component on "TimerNode" (made
+/// on first use, kept across scene loads), whose routine runs one pass a frame, so a timer fires at most once per
+/// frame and missed time is never made up.
 /// </summary>
 public sealed partial class Timer : Component
 {
     public const string NodeName = "TimerNode";
 
-    public static List<TimerTask> m_activeTaskCls = new();
-    public static Queue<TimerTask> m_freeTaskCls = new();
-    public static HashSet<Action> lateChannel = new();
-    public static int m_tagCount = 1000;
-    private static Timer? clock;
+    public static List<TimerTask> m_activeTaskCls => State.active;
+
+    public static Queue<TimerTask> m_freeTaskCls => State.free;
+
+    public static HashSet<Action> lateChannel => State.late;
+
+    public static int m_tagCount
+    {
+        get => State.tagCount;
+        set => State.tagCount = value;
+    }
+
+    private static Timer? clock
+    {
+        get => State.clock;
+        set => State.clock = value;
+    }
+
+    private static TimerState State => World.Current.Service<TimerState>();
 
     /// <summary>True while the clock object exists in the current world.</summary>
     public static bool m_inited => clock != null && !clock.IsDestroyed && clock.World == World.Current;
@@ -108,16 +123,6 @@ public sealed partial class Timer : Component
         }
 
         m_activeTaskCls.Clear();
-    }
-
-    /// <summary>Forgets every timer, the pool, the tags and the clock object (tests).</summary>
-    internal static void ResetState()
-    {
-        m_activeTaskCls.Clear();
-        m_freeTaskCls.Clear();
-        lateChannel.Clear();
-        m_tagCount = 1000;
-        clock = null;
     }
 
     private static void Init()

@@ -9,7 +9,4 @@ public sealed partial class DataManager
 
     partial void SubscribeLanguageChanged() =>
         EventManager.GetInstance().AddListener(nameof(UserEventType.LanguageChanged), OnLanguageChanged, LanguageChangedPriority);
-
-    partial void DisposeLanguage() =>
-        EventManager.GetInstance().RemoveListener(nameof(UserEventType.LanguageChanged), OnLanguageChanged);
 }

@@ -37,8 +37,6 @@ public sealed partial class DataManager
 
     partial void SubscribeLanguageChanged();
 
-    partial void DisposeLanguage();
-
     /// <summary>The text of a <see cref="Language"/> row in the chosen language; empty (and logged) for an unknown id.</summary>
     public string GetLanguageByID(int id)
     {

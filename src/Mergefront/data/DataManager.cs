@@ -1,3 +1,4 @@
+using Mergefront.Engine;
 using Mergefront.Engine.Effects;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
@@ -14,7 +15,6 @@ public sealed partial class DataManager
 {
     public const string UserDataKey = "USER_DATA";
 
-    private static DataManager? instance;
 
     /// <summary>The player save; every change is followed by <see cref="SaveUserData"/>.</summary>
     public UserData ud;
@@ -111,14 +111,8 @@ public sealed partial class DataManager
         treasureBoxTime = ConstType.treasureBoxGapTime;
     }
 
-    public static DataManager GetInstance() => instance ??= new DataManager();
-
-    /// <summary>Forgets the instance so the next <see cref="GetInstance"/> reads everything afresh (restarts, tests).</summary>
-    public static void ResetInstance()
-    {
-        instance?.Dispose();
-        instance = null;
-    }
+    /// <summary>The current world's data manager, made on first use; a fresh world reads everything afresh.</summary>
+    public static DataManager GetInstance() => World.Current.Service(static () => new DataManager());
 
     /// <summary>Writes the whole save under "USER_DATA" and flushes the preferences at once.</summary>
     public void SaveUserData()
@@ -153,8 +147,6 @@ public sealed partial class DataManager
             mySelfActors.Remove(role);
         }
     }
-
-    private void Dispose() => DisposeLanguage();
 
     partial void InitModelCache();
 

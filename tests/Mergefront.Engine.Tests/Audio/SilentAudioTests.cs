@@ -15,16 +15,12 @@ public sealed class SilentAudioTests : IDisposable
     public SilentAudioTests()
     {
         world = World.Reset();
-        AudioDevice.Reset();
-        BuiltinResources.ClearInMemory();
         BuiltinResources.AddInMemory("Audio/click.wav", Wav.Silence(0.5f));
         BuiltinResources.AddInMemory("Audio/Music.wav", Wav.Silence(1f, rate: 44100, channels: 2, withListChunk: true));
     }
 
     public void Dispose()
     {
-        BuiltinResources.ClearInMemory();
-        AudioDevice.Reset();
         log.Dispose();
     }
 

@@ -7,23 +7,15 @@ using Mergefront.Engine.Templates;
 
 namespace Mergefront.Engine.Tests.Resources;
 
-public sealed class ResourceTests : IDisposable
+public sealed class ResourceTests : Mergefront.Testing.TestWorld
 {
     private readonly TempFolder folder = new();
     private readonly MemoryLog log = new();
-    private readonly string oldRoot = BuiltinResources.Root;
-
-    public ResourceTests()
+    protected override void Dispose(bool disposing)
     {
-        BuiltinResources.ClearInMemory();
-    }
-
-    public void Dispose()
-    {
-        BuiltinResources.Root = oldRoot;
-        BuiltinResources.ClearInMemory();
         log.Dispose();
         folder.Dispose();
+        base.Dispose(disposing);
     }
 
     public static TheoryData<string> Escapes => new() { "../x", "/etc/passwd", "C:\\x", "a/../../b", "Prefab\\..\\..\\secret" };

@@ -10,7 +10,6 @@ public sealed class BuildSettingsTests : IDisposable
 
     public void Dispose()
     {
-        BuildSettings.Current = BuildSettings.Empty();
         log.Dispose();
         folder.Dispose();
     }

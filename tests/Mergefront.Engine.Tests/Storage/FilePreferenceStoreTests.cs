@@ -4,7 +4,7 @@ using Mergefront.Engine.Time;
 
 namespace Mergefront.Engine.Tests.Storage;
 
-public sealed class FilePreferenceStoreTests : IDisposable
+public sealed class FilePreferenceStoreTests : Mergefront.Testing.TestWorld
 {
     private readonly TempFolder folder = new();
     private readonly MemoryLog log = new();
@@ -14,12 +14,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
         WallClock.Source = () => new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        Preferences.Use(new MemoryPreferenceStore());
-        WallClock.Reset();
         log.Dispose();
         folder.Dispose();
+        base.Dispose(disposing);
     }
 
     [Fact]

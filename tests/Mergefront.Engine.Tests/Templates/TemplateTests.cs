@@ -46,14 +46,10 @@ public sealed class TemplateTests : IDisposable
     public TemplateTests()
     {
         World.Reset();
-        BuiltinResources.ClearInMemory();
-        TemplateAssets.Reset();
     }
 
     public void Dispose()
     {
-        BuiltinResources.ClearInMemory();
-        TemplateAssets.Reset();
         log.Dispose();
     }
 

@@ -73,7 +73,7 @@ public sealed class AdLifecycleTests : AdsFixture
         Assert.True(LogLines.Contains("OnSdkInitializedEvent"));
         Assert.False(LogLines.Contains(LogLevel.Error, AdsController.MissingIdsError));
 
-        SDKID.Clear();
+        SDKID.TpRewardVideoId = SDKID.TpInsertId = SDKID.TpBannerId = SDKID.TpSpId = string.Empty;
         AdsController.InitAds(new AdsMaxPlatform(otherNetwork));
         Assert.True(LogLines.Contains(LogLevel.Error, AdsController.MissingIdsError));
         Assert.Same(first, AdsController.adsInstance);

@@ -17,28 +17,19 @@ namespace Mergefront.Tests.Ads;
 /// A fresh world on the manual clock with the ads layer over its own local ad network (loads take 0.5 s, the
 /// reward 5 s), ids from test settings, analytics and toasts recorded. Everything static is put back after.
 /// </summary>
-public abstract class AdsFixture : IDisposable
+public abstract class AdsFixture : Mergefront.Testing.TestWorld
 {
     public const string RewardedId = "test-rewarded";
     public const string InterstitialId = "test-interstitial";
     public const string BannerId = "test-banner";
     public const string AppOpenId = "test-app-open";
-    protected const float Frame = 1f / 60f;
 
     protected AdsFixture()
     {
-        Timer.ResetState();
-        World = World.Reset();
-        Preferences.Use(new MemoryPreferenceStore());
         BuildSettings.Current = BuildSettings.Parse(
             $$"""{ "ads.rewardedUnitId": "{{RewardedId}}", "ads.interstitialUnitId": "{{InterstitialId}}", "ads.bannerUnitId": "{{BannerId}}", "ads.appOpenUnitId": "{{AppOpenId}}", "haveAd": true }""",
             "test");
         SDKID.InitIDs();
-        Util.ResetTuning();
-        AdsController.ResetState();
-        AdRevenueBridge.Reset();
-        Attribution.Reset();
-        SDKEventCenter.Reset();
         Network = new LocalAdNetwork(new LocalAdNetworkOptions { LoadLatencySeconds = 0.5f, InitSeconds = 0.1f, RewardSeconds = 5f });
         LocalAdNetwork.Instance = Network;
         AdsController.CreatePlatform = () => new AdsMaxPlatform(Network);
@@ -48,8 +39,6 @@ public abstract class AdsFixture : IDisposable
         MainActivity.currentActivity = Activity;
         LogLines = new MemoryLog();
     }
-
-    protected World World { get; }
 
     protected LocalAdNetwork Network { get; }
 
@@ -67,20 +56,10 @@ public abstract class AdsFixture : IDisposable
     /// <summary>The names of the ad events sent so far, in order.</summary>
     protected List<string> AdEvents => Sent.Events.Select(e => e.Name).Where(n => n.StartsWith("video_", StringComparison.Ordinal) || n.StartsWith("insert_", StringComparison.Ordinal)).ToList();
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         LogLines.Dispose();
-        AdsController.ResetState();
-        LocalAdNetwork.ResetInstance();
-        AnalyticsController.Publisher = new RecordingPublisher();
-        MainActivity.currentActivity = null;
-        BuildSettings.Current = BuildSettings.Empty();
-        SDKID.Clear();
-        Util.ResetTuning();
-        Timer.ResetState();
-        SDKEventCenter.Reset();
-        Preferences.Use(new MemoryPreferenceStore());
-        GC.SuppressFinalize(this);
+        base.Dispose(disposing);
     }
 
     protected void Frames(int n)

@@ -3,7 +3,7 @@ using Mergefront.Services;
 
 namespace Mergefront.Tests.Analytics;
 
-public sealed class AnalyticsControllerTests : IDisposable
+public sealed class AnalyticsControllerTests : Mergefront.Testing.TestWorld
 {
     private readonly RecordingPublisher sent = new();
 
@@ -11,12 +11,6 @@ public sealed class AnalyticsControllerTests : IDisposable
     {
         AnalyticsController.Publisher = sent;
         AnalyticsController.CurrentLevelSource = () => 7;
-    }
-
-    public void Dispose()
-    {
-        AnalyticsController.Publisher = new RecordingPublisher();
-        AnalyticsController.CurrentLevelSource = () => 0;
     }
 
     [Fact]

@@ -7,28 +7,8 @@ using Mergefront.Services;
 
 namespace Mergefront.Tests.Analytics;
 
-public sealed class AnalyticsStartupTests : IDisposable
+public sealed class AnalyticsStartupTests : Mergefront.Testing.TestWorld
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("mf-startup").FullName;
-    private readonly string previousDataFolder = DataFolder.Path;
-
-    public AnalyticsStartupTests()
-    {
-        World.Reset();
-        Preferences.Use(new MemoryPreferenceStore());
-        DataFolder.Path = dir;
-        DataManager.ResetInstance();
-    }
-
-    public void Dispose()
-    {
-        DataFolder.Path = previousDataFolder;
-        AnalyticsController.Publisher = new RecordingPublisher();
-        AnalyticsController.CurrentLevelSource = () => 0;
-        Util.ResetTuning();
-        DataManager.ResetInstance();
-        Directory.Delete(dir, true);
-    }
 
     [Fact]
     public void Start_sends_app_open_to_the_local_file_only_and_levels_follow_the_save()

@@ -7,26 +7,16 @@ using Mergefront.Services;
 
 namespace Mergefront.Tests.Analytics;
 
-public sealed class PublisherAnalyticsTests : IDisposable
+public sealed class PublisherAnalyticsTests : Mergefront.Testing.TestWorld
 {
     private static readonly DateTime Install = new(2024, 3, 1, 22, 0, 0, DateTimeKind.Utc);
-    private readonly string dir = Directory.CreateTempSubdirectory("mf-analytics").FullName;
-    private readonly string previousDataFolder = DataFolder.Path;
+    private readonly string dir;
     private DateTime now = Install;
 
     public PublisherAnalyticsTests()
     {
-        Preferences.Use(new MemoryPreferenceStore());
         WallClock.Source = () => now;
-        DataFolder.Path = dir;
-    }
-
-    public void Dispose()
-    {
-        WallClock.Reset();
-        DataFolder.Path = previousDataFolder;
-        AnalyticsController.Publisher = new RecordingPublisher();
-        Directory.Delete(dir, true);
+        dir = DataDir;
     }
 
     private static List<JsonElement> Lines(PublisherAnalytics p) =>

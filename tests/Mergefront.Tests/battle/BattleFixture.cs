@@ -14,18 +14,14 @@ namespace Mergefront.Tests.Battle;
 /// The unit fixture with the battle engine in charge: analytics, the "HideShowInfoPage" event and the
 /// game-over page's opening are recorded, and a frame is the play screen's (engine first, then the world).
 /// </summary>
-public abstract class BattleFixture : UnitFixture, IDisposable
+public abstract class BattleFixture : UnitFixture
 {
     protected BattleFixture()
     {
-        Timer.ResetState();
-        EventManager.ResetInstance();
-        AdsController.ResetState();
         AnalyticsController.Publisher = Sent;
-        BattleEngine.ResetInstance();
         Engine = BattleEngine.GetInstance();
         Engine.actorNode = ActorNode;
-        BattleEngine.OpenGameOverPage = (won, share) => GameOvers.Add((won, share));
+        Engine.OpenGameOverPage = (won, share) => GameOvers.Add((won, share));
         EventManager.GetInstance().AddListener(nameof(UserEventType.HideShowInfoPage), () => HideAt.Add(World.Time.RealTime));
     }
 
@@ -96,16 +92,5 @@ public abstract class BattleFixture : UnitFixture, IDisposable
         bullet.Init(shooter, target, speed);
         Engine.AddBullet(bullet);
         return bullet;
-    }
-
-    public new void Dispose()
-    {
-        BattleEngine.OpenGameOverPage = static (won, share) => GameOverPage.Open(won, share);
-        BattleEngine.ResetInstance();
-        AdsController.ResetState();
-        AnalyticsController.Publisher = new RecordingPublisher();
-        EventManager.ResetInstance();
-        Timer.ResetState();
-        base.Dispose();
     }
 }

@@ -12,6 +12,7 @@ using Mergefront.Engine.Storage;
 using Mergefront.Engine.Time;
 using Mergefront.Services;
 using Mergefront.Tests.Analytics;
+using Mergefront.Testing;
 using Mergefront.UI;
 using Timer = Mergefront.Core.Timer;
 
@@ -22,31 +23,13 @@ namespace Mergefront.Tests.Board;
 /// with analytics recorded. A test may shape the save first (<see cref="Open"/> takes it), then drives the
 /// board through the cell events as the cells raise them.
 /// </summary>
-public abstract class BoardFixture : IDisposable
+public abstract class BoardFixture : TestWorld
 {
     public const string SceneName = "StartScene";
-    public const float Frame = 1f / 60f;
 
     protected BoardFixture()
     {
-        Timer.ResetState();
-        World = World.Reset();
-        Preferences.Use(new MemoryPreferenceStore());
-        BuiltinResources.ClearInMemory();
-        DeviceFacts.Current = new FixedDeviceInfo();
-        WallClock.Reset();
-        Util.ResetTuning();
-        AudioDevice.Reset();
-        AdsController.ResetState();
-        MainActivity.currentActivity = null;
-        DataManager.ResetInstance();
-        EventManager.ResetInstance();
-        UIManager.ResetInstance();
-        ResourcesManager.ResetInstance();
-        AlwaysAdHere.instance = null;
-        RoleBattle.Reset();
         AnalyticsController.Publisher = Sent;
-        GameRandom.Seed(7);
         LogLines = new MemoryLog();
         World.Scenes.Register(SceneName, _ => BoardScene.Build());
         World.Scenes.LoadScene(SceneName);
@@ -57,8 +40,6 @@ public abstract class BoardFixture : IDisposable
         Data.LoadingJson();
         UIManager.GetInstance().InitScene(SceneName);
     }
-
-    protected World World { get; }
 
     protected DataManager Data { get; }
 
@@ -124,24 +105,9 @@ public abstract class BoardFixture : IDisposable
 
     protected static bool Active(Component? c) => c != null && c.GameObject.ActiveSelf;
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         LogLines.Dispose();
-        UIManager.ResetInstance();
-        EventManager.ResetInstance();
-        DataManager.ResetInstance();
-        ResourcesManager.ResetInstance();
-        AdsController.ResetState();
-        AlwaysAdHere.instance = null;
-        AnalyticsController.Publisher = new RecordingPublisher();
-        BuiltinResources.ClearInMemory();
-        AudioDevice.Reset();
-        Timer.ResetState();
-        Util.ResetTuning();
-        WallClock.Reset();
-        GameRandom.Shared = new Random();
-        DeviceFacts.Current = new FixedDeviceInfo();
-        Preferences.Use(new MemoryPreferenceStore());
-        GC.SuppressFinalize(this);
+        base.Dispose(disposing);
     }
 }

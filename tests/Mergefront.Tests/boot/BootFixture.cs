@@ -25,17 +25,15 @@ public abstract class BootFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly string dir = Directory.CreateTempSubdirectory("mf-boot").FullName;
-    private readonly string previousDataFolder = DataFolder.Path;
 
     protected BootFixture()
     {
-        World.Reset();
-        DataFolder.Path = dir;
-        Preferences.Use(new MemoryPreferenceStore());
-        BuildSettings.Current = BuildSettings.Parse("""{ "versionName": "2.3.4", "haveAd": true, "ads.initSeconds": 0.1, "ads.loadLatencySeconds": 0.1 }""", "test");
-        DeviceFacts.Current = new FixedDeviceInfo();
-        WallClock.Source = () => Now;
-        ResetStatics();
+        World.Reset(new Platform
+        {
+            DataFolder = dir,
+            Build = BuildSettings.Parse("""{ "versionName": "2.3.4", "haveAd": true, "ads.initSeconds": 0.1, "ads.loadLatencySeconds": 0.1 }""", "test"),
+            Clock = () => Now,
+        });
         LocalAdNetwork.Instance = new LocalAdNetwork(new LocalAdNetworkOptions { LoadLatencySeconds = 0.1f, InitSeconds = 0.1f });
         AdsController.CreatePlatform = () => new AdsMaxPlatform(LocalAdNetwork.Instance);
         LogLines = new MemoryLog();
@@ -95,36 +93,21 @@ public abstract class BootFixture : IDisposable
 
     protected int Count(string name) => Sent.Events.Count(e => e.Name == name);
 
+    /// <summary>
+    /// Quits and starts the game again on the same machine: a fresh world on the same platform, so only what
+    /// was saved (and the data folder) carries over.
+    /// </summary>
+    protected static void Relaunch()
+    {
+        World.Current.Quit();
+        World.Reset(World.Current.Platform);
+    }
+
     public void Dispose()
     {
         LogLines.Dispose();
-        ResetStatics();
-        LocalAdNetwork.ResetInstance();
-        AnalyticsController.Publisher = new RecordingPublisher();
-        AnalyticsController.CurrentLevelSource = () => 0;
-        BuildSettings.Current = BuildSettings.Empty();
-        DeviceFacts.Current = new FixedDeviceInfo();
-        WallClock.Reset();
-        Preferences.Use(new MemoryPreferenceStore());
-        DataFolder.Path = previousDataFolder;
+        World.Current.Dispose();
         Directory.Delete(dir, true);
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        Timer.ResetState();
-        BuiltinResources.ClearInMemory();
-        AudioDevice.Reset();
-        DataManager.ResetInstance();
-        EventManager.ResetInstance();
-        ResourcesManager.ResetInstance();
-        UIManager.ResetInstance();
-        AlwaysAdHere.instance = null;
-        AdsController.ResetState();
-        PublisherLayer.ResetState();
-        SDKID.Clear();
-        Util.ResetTuning();
-        MainActivity.currentActivity = null;
     }
 }

@@ -38,13 +38,10 @@ public sealed class BootLaunchTests : BootFixture
         Assert.Equal(expected > 4 ? "b" : "a", DataManager.GetInstance().abFlag);
 
         // A second launch on the same preferences with another random source keeps the number.
-        World.Reset();
-        DataManager.ResetInstance();
-        UIManager.ResetInstance();
+        Relaunch();
         GameRandom.Shared = new Random(999);
         LoadScene();
         Assert.Equal(expected, Preferences.GetInt(ConstType.ABTestFlag, -1));
-        GameRandom.Shared = new Random();
     }
 
     [Fact]
@@ -56,9 +53,7 @@ public sealed class BootLaunchTests : BootFixture
         string today = StartScene.LaunchDateKey(Now.ToLocalTime());
         Assert.Equal(0, Preferences.GetInt(today, 1));
 
-        World.Reset();
-        DataManager.ResetInstance();
-        UIManager.ResetInstance();
+        Relaunch();
         LoadScene();
         Assert.Equal(2, Preferences.GetInt("start_times2.3.4", 0));
     }

@@ -20,7 +20,6 @@ public sealed class ShippedContentTests : DataFixture
     public ShippedContentTests()
     {
         BuiltinResources.Root = Path.Combine(Shipped, "Resources");
-        BuiltinResources.ClearInMemory();
         AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(Shipped, "indata"));
         Assert.NotNull(bundle);
         ResourcesManager.GetInstance().UseBundle(bundle);

@@ -2,18 +2,16 @@ using Mergefront.Core;
 
 namespace Mergefront.Tests.Core;
 
-public sealed class EventManagerTests : IDisposable
+public sealed class EventManagerTests : Mergefront.Testing.TestWorld
 {
     private readonly EventManager bus;
     private readonly List<string> calls = new();
 
     public EventManagerTests()
     {
-        EventManager.ResetInstance();
         bus = EventManager.GetInstance();
     }
 
-    public void Dispose() => EventManager.ResetInstance();
 
     private void Plain() => calls.Add("plain");
 

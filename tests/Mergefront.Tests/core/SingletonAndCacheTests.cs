@@ -14,7 +14,7 @@ public sealed class PlainSingleton : SingleTon<PlainSingleton>
 {
 }
 
-public sealed class SingletonAndCacheTests
+public sealed class SingletonAndCacheTests : Mergefront.Testing.TestWorld
 {
     [Fact]
     public void MonoSingleton_makes_one_named_object_that_survives_scene_loads()

@@ -5,19 +5,16 @@ using Timer = Mergefront.Core.Timer;
 
 namespace Mergefront.Tests.Core;
 
-public sealed class TimerTests : IDisposable
+public sealed class TimerTests : Mergefront.Testing.TestWorld
 {
-    private const float Frame = 1f / 60f;
     private readonly World world;
     private readonly List<double> fired = new();
 
     public TimerTests()
     {
-        Timer.ResetState();
-        world = World.Reset();
+        world = World;
     }
 
-    public void Dispose() => Timer.ResetState();
 
     private void Hit() => fired.Add(world.Time.Time);
 
@@ -208,7 +205,7 @@ public sealed class TimerTests : IDisposable
         }
         finally
         {
-            Mergefront.Engine.Time.WallClock.Reset();
+            Mergefront.Engine.Time.WallClock.Source = () => DateTime.UtcNow;
         }
     }
 }

@@ -8,42 +8,14 @@ using Mergefront.UI;
 
 namespace Mergefront.Tests.Data;
 
-/// <summary>A fresh world, empty preferences and no data manager yet; undone when the test ends.</summary>
-public abstract class DataFixture : IDisposable
+/// <summary>A fresh world, empty preferences and no data manager yet.</summary>
+public abstract class DataFixture : Mergefront.Testing.TestWorld
 {
-    protected DataFixture()
-    {
-        World = World.Reset();
-        Store = new MemoryPreferenceStore();
-        Preferences.Use(Store);
-        Device = new FixedDeviceInfo();
-        DeviceFacts.Current = Device;
-        WallClock.Reset();
-        Util.ResetTuning();
-        MainActivity.currentActivity = null;
-        DataManager.ResetInstance();
-        ResourcesManager.ResetInstance();
-        LogLines = new MemoryLog();
-    }
+    protected MemoryLog LogLines { get; } = new();
 
-    protected World World { get; }
-
-    protected MemoryPreferenceStore Store { get; }
-
-    protected FixedDeviceInfo Device { get; }
-
-    protected MemoryLog LogLines { get; }
-
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         LogLines.Dispose();
-        DataManager.ResetInstance();
-        ResourcesManager.ResetInstance();
-        MainActivity.currentActivity = null;
-        Util.ResetTuning();
-        WallClock.Reset();
-        DeviceFacts.Current = new FixedDeviceInfo();
-        Preferences.Use(new MemoryPreferenceStore());
-        GC.SuppressFinalize(this);
+        base.Dispose(disposing);
     }
 }

@@ -102,18 +102,18 @@ public sealed class LanguageChangeTests : DataFixture
     }
 
     [Fact]
-    public void AFreshManagerLeavesNoListenerOfTheOldOneBehind()
+    public void AFreshWorldsManagerListensOnItsOwnBusOnly()
     {
-        Dictionary<string, List<EventDelegate>> listeners = EventManager.GetInstance().eventDic;
-        int Count() => listeners.TryGetValue("LanguageChanged", out List<EventDelegate>? list) ? list.Count : 0;
+        static int Count() => EventManager.GetInstance().eventDic.TryGetValue("LanguageChanged", out List<EventDelegate>? list) ? list.Count : 0;
         int before = Count();
-        _ = DataManager.GetInstance();
+        DataManager first = DataManager.GetInstance();
         Assert.Equal(before + 1, Count());
-        DataManager.ResetInstance();
-        Assert.Equal(before, Count());
-        _ = DataManager.GetInstance();
+        Assert.Same(first, DataManager.GetInstance());
 
-        Assert.Equal(before + 1, Count());
+        Engine.World.Reset();
+        Assert.Equal(0, Count());
+        Assert.NotSame(first, DataManager.GetInstance());
+        Assert.Equal(1, Count());
     }
 }
 

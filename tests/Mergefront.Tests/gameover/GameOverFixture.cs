@@ -21,16 +21,12 @@ namespace Mergefront.Tests.GameOver;
 /// scenery), with the app shell, a "CameraRoot" animator, a "SceneNode", analytics and the bus's two return
 /// events recorded. Ads are off by default (the cheat switch), so the wheel pays at once.
 /// </summary>
-public abstract class GameOverFixture : PageFixture, IDisposable
+public abstract class GameOverFixture : PageFixture
 {
+    private readonly PopCounter popCounter;
+
     protected GameOverFixture()
     {
-        Timer.ResetState();
-        BuildSettings.Current = BuildSettings.Empty();
-        AdsController.ResetState();
-        RoleBattle.Reset();
-        ResourcesManager.ResetInstance();
-        Util.ResetTuning();
         BuiltinResources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
         AnalyticsController.Publisher = Sent;
         AlwaysAdHere.Create();
@@ -40,7 +36,8 @@ public abstract class GameOverFixture : PageFixture, IDisposable
         Dm.showRewardAd = false;
         EventManager.GetInstance().AddListener(nameof(UserEventType.ShowShowInfoPage), () => Raised.Add(nameof(UserEventType.ShowShowInfoPage)));
         EventManager.GetInstance().AddListener(nameof(UserEventType.ShowChangeScene), () => Raised.Add(nameof(UserEventType.ShowChangeScene)));
-        Ui.RegisterUIMessage(GameOverPage.PageName, UIMessageType.PopPage, new GameObject("listener").AddComponent<PopCounter>());
+        popCounter = new GameObject("listener").AddComponent<PopCounter>();
+        Ui.RegisterUIMessage(GameOverPage.PageName, UIMessageType.PopPage, popCounter);
     }
 
     protected DataManager Dm { get; }
@@ -53,7 +50,7 @@ public abstract class GameOverFixture : PageFixture, IDisposable
 
     private protected RecordingPublisher Sent { get; } = new();
 
-    protected static int Pops => PopCounter.Count;
+    protected int Pops => popCounter.Count;
 
     /// <summary>A stage paying 1000 gold (times <paramref name="buff"/> for a win) and 2 diamonds on the given scenery.</summary>
     protected void AddStage(int id, int buff = 1, string scene = "Scene/fields.prefab") =>
@@ -80,24 +77,9 @@ public abstract class GameOverFixture : PageFixture, IDisposable
 
     protected static bool Shown(GameObject? node) => node != null && node.ActiveSelf;
 
-    /// <summary>Puts back what this fixture changed, then what the page fixture did.</summary>
-    public new void Dispose()
-    {
-        PopCounter.Count = 0;
-        AdsController.ResetState();
-        RoleBattle.Reset();
-        ResourcesManager.ResetInstance();
-        Timer.ResetState();
-        Util.ResetTuning();
-        TemplateAssets.Reset();
-        AnalyticsController.Publisher = new RecordingPublisher();
-        BuildSettings.Current = BuildSettings.Empty();
-        base.Dispose();
-    }
-
     private sealed class PopCounter : UIPage
     {
-        public static int Count;
+        public int Count { get; private set; }
 
         public override string GetPageName() => "PopCounter";
 

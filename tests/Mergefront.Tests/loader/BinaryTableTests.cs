@@ -3,7 +3,7 @@ using Mergefront.Data;
 
 namespace Mergefront.Tests.Loader;
 
-public sealed class BinaryTableTests
+public sealed class BinaryTableTests : Mergefront.Testing.TestWorld
 {
     private static readonly ExcelManager Excel = ExcelManager.GetInstance();
 

@@ -3,7 +3,7 @@ using Mergefront.Engine.Logging;
 
 namespace Mergefront.Tests.Loader;
 
-public sealed class CsvTableTests
+public sealed class CsvTableTests : Mergefront.Testing.TestWorld
 {
     private const string Header = "ID,name,speed,life,isBoss,level\r\nint,string,float,double,bool,int\r\nkey,display name,walk,health,boss,level\r\n";
     private static readonly ExcelManager Excel = ExcelManager.GetInstance();

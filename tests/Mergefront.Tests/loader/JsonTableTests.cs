@@ -4,7 +4,7 @@ using Mergefront.Engine.Logging;
 
 namespace Mergefront.Tests.Loader;
 
-public sealed class JsonTableTests
+public sealed class JsonTableTests : Mergefront.Testing.TestWorld
 {
     private static readonly ExcelManager Excel = ExcelManager.GetInstance();
 

@@ -6,13 +6,12 @@ using Mergefront.UI;
 namespace Mergefront.Tests.Loader;
 
 /// <summary>Tables fetched from the asset bundle by their path inside the package.</summary>
-public sealed class PackagedTableTests : IDisposable
+public sealed class PackagedTableTests : Mergefront.Testing.TestWorld
 {
     private static readonly ExcelManager Excel = ExcelManager.GetInstance();
 
     public PackagedTableTests()
     {
-        ResourcesManager.ResetInstance();
         ResourcesManager.GetInstance().UseBundle(AssetBundle.FromEntries("indata", new Dictionary<string, byte[]>
         {
             ["Assets/AssetsPackage/Bin/Kinds.bytes"] = TableBinaryWriter.Write([new KindsRow { ID = 3, name = "c" }]),
@@ -21,7 +20,6 @@ public sealed class PackagedTableTests : IDisposable
         }));
     }
 
-    public void Dispose() => ResourcesManager.ResetInstance();
 
     [Fact]
     public void Each_form_loads_from_the_package()

@@ -17,7 +17,6 @@ public abstract class FlowFixture : BoardFixture
 
     protected FlowFixture()
     {
-        BattleEngine.ResetInstance();
         Data.showRewardAd = false;
     }
 

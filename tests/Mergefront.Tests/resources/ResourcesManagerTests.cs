@@ -8,22 +8,20 @@ using Mergefront.UI;
 
 namespace Mergefront.Tests.Resources;
 
-public sealed class ResourcesManagerTests : IDisposable
+public sealed class ResourcesManagerTests : Mergefront.Testing.TestWorld
 {
     private sealed class Host : Component
     {
     }
 
-    private readonly World world = World.Reset();
+    private World world => World;
     private readonly ResourcesManager resources;
 
     public ResourcesManagerTests()
     {
-        ResourcesManager.ResetInstance();
         resources = ResourcesManager.GetInstance();
     }
 
-    public void Dispose() => ResourcesManager.ResetInstance();
 
     private static AssetBundle Bundle() => AssetBundle.FromEntries("indata", new Dictionary<string, byte[]>
     {

@@ -10,7 +10,6 @@ public sealed class AdToastTests : PageFixture
     public void The_no_ad_toast_goes_through_the_page_manager_with_its_text()
     {
         DataManager.GetInstance().GetLanguageData()[90001] = new Language { ID = 90001, English = "No video right now" };
-        AdsController.ResetState();
 
         AdsController.ShowToast(90001, 2f);
 

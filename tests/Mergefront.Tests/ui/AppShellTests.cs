@@ -135,7 +135,6 @@ public sealed class AppShellTests : PageFixture
         var store = new MemoryPreferenceStore();
         Preferences.Use(store);
         Preferences.SetInt(AlwaysAdHere.PlayedTimeKey, 100);
-        AlwaysAdHere.instance = null;
         AlwaysAdHere fresh = AlwaysAdHere.Create();
         Assert.Equal(100f, fresh.playTime);
 
@@ -160,7 +159,6 @@ public sealed class AppShellTests : PageFixture
     [Fact]
     public void The_shell_survives_scene_loads_and_says_it_has_no_gyroscope()
     {
-        AlwaysAdHere.instance = null;
         AlwaysAdHere fresh = AlwaysAdHere.Create();
         World.Tick(Frame);
         World.Scenes.LoadScene(SceneName);

@@ -13,26 +13,15 @@ using Mergefront.UI;
 
 namespace Mergefront.Tests.UI;
 
-/// <summary>A fresh world with a "StartScene" holding a canvas, known to the page manager; undone after the test.</summary>
-public abstract class PageFixture : IDisposable
+/// <summary>A fresh world with a "StartScene" holding a canvas, known to the page manager.</summary>
+public abstract class PageFixture : Mergefront.Testing.TestWorld
 {
     public const string SceneName = "StartScene";
-    public const float Frame = 1f / 60f;
 
     protected PageFixture()
     {
-        World = World.Reset();
-        Preferences.Use(new MemoryPreferenceStore());
-        BuiltinResources.ClearInMemory();
-        Device = new FixedDeviceInfo();
-        DeviceFacts.Current = Device;
         Activity = new RecordingActivity(Device);
         MainActivity.currentActivity = Activity;
-        AudioDevice.Reset();
-        DataManager.ResetInstance();
-        EventManager.ResetInstance();
-        UIManager.ResetInstance();
-        AlwaysAdHere.instance = null;
         World.Scenes.Register(SceneName, _ =>
         {
             new GameObject(UIManager.CanvasName).AddComponent<Canvas>();
@@ -42,10 +31,6 @@ public abstract class PageFixture : IDisposable
         Ui.InitScene(SceneName);
         LogLines = new MemoryLog();
     }
-
-    protected World World { get; }
-
-    protected FixedDeviceInfo Device { get; }
 
     protected RecordingActivity Activity { get; }
 
@@ -66,19 +51,10 @@ public abstract class PageFixture : IDisposable
         }
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         LogLines.Dispose();
-        UIManager.ResetInstance();
-        EventManager.ResetInstance();
-        DataManager.ResetInstance();
-        AlwaysAdHere.instance = null;
-        MainActivity.currentActivity = null;
-        BuiltinResources.ClearInMemory();
-        AudioDevice.Reset();
-        DeviceFacts.Current = new FixedDeviceInfo();
-        Preferences.Use(new MemoryPreferenceStore());
-        GC.SuppressFinalize(this);
+        base.Dispose(disposing);
     }
 }
 

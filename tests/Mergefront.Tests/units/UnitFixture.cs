@@ -14,11 +14,8 @@ namespace Mergefront.Tests.Units;
 /// </summary>
 public abstract class UnitFixture : DataFixture
 {
-    public const float Frame = 1f / 60f;
-
     protected UnitFixture()
     {
-        RoleBattle.Reset();
         AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
         Assert.NotNull(bundle);
         ResourcesManager.GetInstance().UseBundle(bundle);

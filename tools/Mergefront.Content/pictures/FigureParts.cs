@@ -14,8 +14,8 @@ public static class FigureParts
 {
     public static List<FigurePart> From(Template template)
     {
-        World previous = World.Current;
-        World.Current = new World();
+        World? previous = World.CurrentOrNull;
+        World.Current = new World(previous?.Platform);
         try
         {
             GameObject model = template.Instantiate(new GameObject("holder").Transform);
@@ -25,7 +25,7 @@ public static class FigureParts
         }
         finally
         {
-            World.Current = previous;
+            World.Current = previous!; // back to none when there was none
         }
     }
 

@@ -30,7 +30,7 @@ public sealed partial class BattleEngine
     /// Opens the game-over page with whether the battle was won and the share of the enemies' health removed:
     /// the game's page by default; battle tests watch the call here.
     /// </summary>
-    public static Action<bool, float>? OpenGameOverPage { get; set; } = static (won, share) => GameOverPage.Open(won, share);
+    public Action<bool, float>? OpenGameOverPage { get; set; } = static (won, share) => GameOverPage.Open(won, share);
 
     /// <summary>Books the result, reports it and schedules the two steps after a battle.</summary>
     private void EndBattle(bool won)
@@ -105,7 +105,7 @@ public sealed partial class BattleEngine
         }
     }
 
-    private static void ShowGameOver(bool won, float damagePercent)
+    private void ShowGameOver(bool won, float damagePercent)
     {
         if (OpenGameOverPage == null)
         {

@@ -1,3 +1,4 @@
+using Mergefront.Engine;
 using Mergefront.Battle.Units;
 using Mergefront.Data;
 using Mergefront.Engine.Logging;
@@ -14,7 +15,6 @@ public sealed partial class BattleEngine : IRoleBattle
 {
     public const string ActorNodeName = "actorNode";
 
-    private static BattleEngine? instance;
 
     /// <summary>Bullets that were in flight when this frame's bullet step began (kept to avoid a copy a frame).</summary>
     private readonly List<Bullet> stepBullets = new(32);
@@ -47,24 +47,15 @@ public sealed partial class BattleEngine : IRoleBattle
     /// <summary>The engine, created on first use; it becomes the battle the units report to.</summary>
     public static BattleEngine GetInstance()
     {
-        if (instance == null)
+        World world = World.Current;
+        if (world.TryGetService(out BattleEngine? made))
         {
-            instance = new BattleEngine();
-            RoleBattle.Current = instance;
+            return made!;
         }
 
-        return instance;
-    }
-
-    /// <summary>Forgets the engine (restarts, tests); the units fall back to the stand-alone battle.</summary>
-    public static void ResetInstance()
-    {
-        if (instance != null && ReferenceEquals(RoleBattle.Current, instance))
-        {
-            RoleBattle.Reset();
-        }
-
-        instance = null;
+        BattleEngine engine = world.Service(static () => new BattleEngine());
+        RoleBattle.Current = engine;
+        return engine;
     }
 
     public StageData? Stage => sd;

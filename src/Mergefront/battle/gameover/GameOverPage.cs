@@ -68,7 +68,7 @@ public sealed partial class GameOverPage : UIPage
     private bool wired;
 
     /// <summary>Sets the battle's earned gold back to 0 once the page has paid: whichever battle the units report to.</summary>
-    public static Action ClearBattleGold { get; set; } = static () =>
+    private static readonly Action ClearBattleGold = static () =>
     {
         switch (RoleBattle.Current)
         {

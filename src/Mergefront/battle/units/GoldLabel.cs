@@ -14,8 +14,9 @@ public sealed class GoldLabel : Component
 {
     private const int TextCacheCapacity = 512;
 
-    /// <summary>Texts already made, by amount: the same hits earn the same gold again and again.</summary>
-    private static readonly Dictionary<double, string> TextCache = new();
+    /// <summary>Texts already made, by amount: the same hits earn the same gold again and again. One per thread.</summary>
+    [ThreadStatic]
+    private static Dictionary<double, string>? textCache;
 
     private Stack<GoldLabel>? pool;
     private Text? text;
@@ -27,6 +28,7 @@ public sealed class GoldLabel : Component
     /// <summary>The label's text for an amount: "$" and the short form.</summary>
     public static string TextOf(double value)
     {
+        Dictionary<double, string> TextCache = textCache ??= new Dictionary<double, string>();
         if (TextCache.TryGetValue(value, out string? cached))
         {
             return cached;

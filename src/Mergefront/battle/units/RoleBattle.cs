@@ -1,3 +1,4 @@
+using Mergefront.Engine;
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Templates;
@@ -11,12 +12,11 @@ namespace Mergefront.Battle.Units;
 /// </summary>
 public sealed class RoleBattle : IRoleBattle
 {
-    private static IRoleBattle? current;
-
+    /// <summary>The current world's battle: the engine once it exists, this stand-alone one before.</summary>
     public static IRoleBattle Current
     {
-        get => current ??= new RoleBattle();
-        set => current = value;
+        get => World.Current.Service<Slot>().Battle ??= new RoleBattle();
+        set => World.Current.Service<Slot>().Battle = value;
     }
 
     /// <summary>The bullets in flight, in launch order.</summary>
@@ -35,9 +35,6 @@ public sealed class RoleBattle : IRoleBattle
     public double EnemyTotalLife => enemyTotalLife;
 
     public Transform? UnitNode => actorNode;
-
-    /// <summary>Forgets the installed battle (tests, restarts).</summary>
-    public static void Reset() => current = null;
 
     public Role? GetNearestAliveOppositeRole(Role role) => RoleSearch.NearestAliveOpposite(role, Mine, Enemies);
 
@@ -76,4 +73,10 @@ public sealed class RoleBattle : IRoleBattle
     private static List<IBoardUnit> Mine => DataManager.GetInstance().mySelfActors;
 
     private static List<IBoardUnit> Enemies => DataManager.GetInstance().enemyActors;
+
+    /// <summary>Holds a world's battle.</summary>
+    public sealed class Slot
+    {
+        public IRoleBattle? Battle { get; set; }
+    }
 }

@@ -16,31 +16,69 @@ public static class Util
     public const string StoragePermission = "android.permission.READ_EXTERNAL_STORAGE";
 
     /// <summary>A rewarded ad has just been watched to the end.</summary>
-    public static bool isRewardAdOver = false;
+    public static bool isRewardAdOver
+    {
+        get => Tuning.isRewardAdOver;
+        set => Tuning.isRewardAdOver = value;
+    }
 
     /// <summary>Passed stages after which the rating prompt is offered.</summary>
-    public static int savedThreshold = 4;
+    public static int savedThreshold
+    {
+        get => Tuning.savedThreshold;
+        set => Tuning.savedThreshold = value;
+    }
 
     /// <summary>Organic players: interstitial gap, interstitial gap after a rewarded ad, larger recruit ad cool-down (seconds).</summary>
-    public static int[] nature = [60, 60, 60];
+    public static int[] nature
+    {
+        get => Tuning.nature;
+        set => Tuning.nature = value;
+    }
 
     /// <summary>The same three times for all other players.</summary>
-    public static int[] buyer = [60, 60, 60];
+    public static int[] buyer
+    {
+        get => Tuning.buyer;
+        set => Tuning.buyer = value;
+    }
 
     /// <summary>Interstitial ads allowed (1) or not.</summary>
-    public static int isShowInsert = 1;
+    public static int isShowInsert
+    {
+        get => Tuning.isShowInsert;
+        set => Tuning.isShowInsert = value;
+    }
 
     /// <summary>Set by the online configuration; no rule of the game reads it.</summary>
-    public static float startInsertTime = 25f;
+    public static float startInsertTime
+    {
+        get => Tuning.startInsertTime;
+        set => Tuning.startInsertTime = value;
+    }
 
     /// <summary>The extra interstitial of the merge phase is allowed only when this is 1.</summary>
-    public static int extraAdSwitch = 1;
+    public static int extraAdSwitch
+    {
+        get => Tuning.extraAdSwitch;
+        set => Tuning.extraAdSwitch = value;
+    }
 
     /// <summary>Whether the publisher layer counts this player as an organic install; set by that layer at start.</summary>
-    public static Func<bool> IsOrganicUser { get; set; } = static () => false;
+    public static Func<bool> IsOrganicUser
+    {
+        get => Tuning.isOrganicUser;
+        set => Tuning.isOrganicUser = value;
+    }
 
     /// <summary>How the rating is asked for; installed by the page layer.</summary>
-    public static IRatingPrompt? ratingPrompt;
+    public static IRatingPrompt? ratingPrompt
+    {
+        get => Tuning.ratingPrompt;
+        set => Tuning.ratingPrompt = value;
+    }
+
+    private static TuningValues Tuning => Engine.World.Current.Service<TuningValues>();
 
     public static bool IsNetWorkReachable() => MainActivity.currentActivity?.isNetworkConnected() ?? false;
 
@@ -114,17 +152,4 @@ public static class Util
         trans.Find("Checkmark")?.GameObject.SetActive(value);
     }
 
-    /// <summary>Puts the tuning values back to their defaults (a fresh start, tests).</summary>
-    public static void ResetTuning()
-    {
-        isRewardAdOver = false;
-        savedThreshold = 4;
-        nature = [60, 60, 60];
-        buyer = [60, 60, 60];
-        isShowInsert = 1;
-        startInsertTime = 25f;
-        extraAdSwitch = 1;
-        IsOrganicUser = static () => false;
-        ratingPrompt = null;
-    }
 }

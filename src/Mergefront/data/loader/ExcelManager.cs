@@ -16,9 +16,8 @@ namespace Mergefront.Data;
 public sealed class ExcelManager
 {
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-    private static ExcelManager? instance;
 
-    public static ExcelManager GetInstance() => instance ??= new ExcelManager();
+    public static ExcelManager GetInstance() => Engine.World.Current.Service(static () => new ExcelManager());
 
     /// <summary>Loads a binary table from the resource package ("Bin/RoleData.bytes") into the caller's dictionary.</summary>
     public void LoadDataBin<T>(string dataPath, Dictionary<int, T> container)

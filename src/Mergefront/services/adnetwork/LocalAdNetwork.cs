@@ -18,8 +18,6 @@ public sealed partial class LocalAdNetwork
     public const string NodeName = "LocalAdNetwork";
     public const string NetworkName = "Mergefront house ads";
 
-    private static LocalAdNetwork? instance;
-
     private readonly object gate = new();
     private int mainThreadId = Environment.CurrentManagedThreadId;
     private readonly ConcurrentQueue<Action> fromOtherThreads = new();
@@ -39,8 +37,8 @@ public sealed partial class LocalAdNetwork
     /// <summary>The network in use; made from the build settings on first use.</summary>
     public static LocalAdNetwork Instance
     {
-        get => instance ??= new LocalAdNetwork(LocalAdNetworkOptions.FromSettings(BuildSettings.Current));
-        set => instance = value;
+        get => World.Current.Service(static () => new LocalAdNetwork(LocalAdNetworkOptions.FromSettings(BuildSettings.Current)));
+        set => World.Current.SetService(value);
     }
 
     public LocalAdNetworkOptions Options { get; }
@@ -71,9 +69,6 @@ public sealed partial class LocalAdNetwork
             }
         }
     }
-
-    /// <summary>Forgets the network in use (tests); the next read makes a new one from the settings.</summary>
-    public static void ResetInstance() => instance = null;
 
     public void SetSdkKey(string key)
     {

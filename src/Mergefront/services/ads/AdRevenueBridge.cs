@@ -11,7 +11,7 @@ public static class AdRevenueBridge
 {
     public const int Kept = 100;
 
-    private static readonly Queue<AdRevenueRecord> records = new();
+    private static Queue<AdRevenueRecord> records => Engine.World.Current.Service<KeptRecords>().Records;
 
     public static IReadOnlyList<AdRevenueRecord> Records
     {
@@ -38,11 +38,9 @@ public static class AdRevenueBridge
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"kel ad revenue {record.AdFormat} {record.AdUnitIdentifier} {record.Revenue} ({record.RevenuePrecision}) via {record.AttributionPlatform}"));
     }
 
-    public static void Reset()
+    /// <summary>The latest records of one world.</summary>
+    private sealed class KeptRecords
     {
-        lock (records)
-        {
-            records.Clear();
-        }
+        public Queue<AdRevenueRecord> Records { get; } = new();
     }
 }

@@ -27,24 +27,76 @@ public static partial class AdsController
     /// <summary>The playing flag stays up this long after a close, so a tap in that window does nothing.</summary>
     public const float PlayingResetSeconds = 0.5f;
 
-    public static bool skipAd;
-    public static bool isPlayingRewardAd;
-    public static bool isPlayingInsertAd;
-    public static float lastRequestRewardAdTime;
-    public static float lastAdOverTime;
-    public static float insertAdInterval;
-    public static SynchronizationContext? mainThreadSyncContext;
-    public static Action? rewardAdCallback;
-    public static string rewardAdSource = string.Empty;
+    public static bool skipAd
+
+    {
+
+        get => State.skipAd;
+
+        set => State.skipAd = value;
+
+    }
+    public static bool isPlayingRewardAd
+    {
+        get => State.isPlayingRewardAd;
+        set => State.isPlayingRewardAd = value;
+    }
+    public static bool isPlayingInsertAd
+    {
+        get => State.isPlayingInsertAd;
+        set => State.isPlayingInsertAd = value;
+    }
+    public static float lastRequestRewardAdTime
+    {
+        get => State.lastRequestRewardAdTime;
+        set => State.lastRequestRewardAdTime = value;
+    }
+    public static float lastAdOverTime
+    {
+        get => State.lastAdOverTime;
+        set => State.lastAdOverTime = value;
+    }
+    public static float insertAdInterval
+    {
+        get => State.insertAdInterval;
+        set => State.insertAdInterval = value;
+    }
+    public static SynchronizationContext? mainThreadSyncContext
+    {
+        get => State.mainThreadSyncContext;
+        set => State.mainThreadSyncContext = value;
+    }
+    public static Action? rewardAdCallback
+    {
+        get => State.rewardAdCallback;
+        set => State.rewardAdCallback = value;
+    }
+    public static string rewardAdSource
+    {
+        get => State.rewardAdSource;
+        set => State.rewardAdSource = value;
+    }
 
     /// <summary>The active adapter; set once by <see cref="InitAds"/>, null before start.</summary>
-    public static AdsPlatformBase? adsInstance { get; private set; }
+    public static AdsPlatformBase? adsInstance
+    {
+        get => State.adsInstance;
+        private set => State.adsInstance = value;
+    }
 
     /// <summary>How the "no ad" toast is shown (text id, seconds): the page manager's toast; tests watch it here.</summary>
-    public static Action<int, float> ShowToast { get; set; } = PageToast;
+    public static Action<int, float> ShowToast
+    {
+        get => State.ShowToast;
+        set => State.ShowToast = value;
+    }
 
     /// <summary>Where the adapter made by <see cref="Init"/> comes from (tests hand in one over their own network).</summary>
-    public static Func<AdsPlatformBase> CreatePlatform { get; set; } = static () => new AdsMaxPlatform();
+    public static Func<AdsPlatformBase> CreatePlatform
+    {
+        get => State.CreatePlatform;
+        set => State.CreatePlatform = value;
+    }
 
     private static float Now => (float)World.Current.Time.Time;
 
@@ -106,23 +158,12 @@ public static partial class AdsController
         return insertAdInterval;
     }
 
-    /// <summary>Forgets the adapter and every flag (tests, a restart).</summary>
-    public static void ResetState()
-    {
-        adsInstance = null;
-        skipAd = isPlayingRewardAd = isPlayingInsertAd = false;
-        lastRequestRewardAdTime = lastAdOverTime = insertAdInterval = 0f;
-        mainThreadSyncContext = null;
-        rewardAdCallback = null;
-        rewardAdSource = string.Empty;
-        ShowToast = PageToast;
-        CreatePlatform = static () => new AdsMaxPlatform();
-    }
-
     private static bool AdsOff => skipAd || !GameConfig.Instance.haveAd;
 
     private static void SetIsPlayingRewardAdOrInsertAd() =>
         MainActivity.currentActivity?.IsPlayingRewardAdOrInsertAd(isPlayingInsertAd || isPlayingRewardAd);
 
-    private static void PageToast(int textId, float seconds) => UIManager.GetInstance().ShowToast(textId, seconds);
+    internal static void PageToast(int textId, float seconds) => UIManager.GetInstance().ShowToast(textId, seconds);
+
+    private static AdsState State => World.Current.Service<AdsState>();
 }

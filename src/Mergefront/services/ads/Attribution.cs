@@ -12,9 +12,9 @@ public static class Attribution
     public const string DeviceIdKey = "attribution_device_id";
 
     /// <summary>Counts at which an ad counter is reported as a milestone.</summary>
-    public static readonly int[] Milestones = [1, 5, 10, 20, 30, 50, 100];
+    public static readonly IReadOnlyList<int> Milestones = [1, 5, 10, 20, 30, 50, 100];
 
-    private static readonly List<(string Key, int Count)> reported = new();
+    private static List<(string Key, int Count)> reported => Engine.World.Current.Service<Reported>().List;
 
     public static IReadOnlyList<(string Key, int Count)> ReportedMilestones
     {
@@ -43,7 +43,7 @@ public static class Attribution
 
     public static void OnAdCount(string key, int count)
     {
-        if (Array.IndexOf(Milestones, count) < 0)
+        if (!Milestones.Contains(count))
         {
             return;
         }
@@ -56,12 +56,9 @@ public static class Attribution
         Log.Info("kel attribution milestone " + key + "=" + count);
     }
 
-    /// <summary>Forgets the reported milestones (tests).</summary>
-    public static void Reset()
+    /// <summary>The milestones one world has reported.</summary>
+    private sealed class Reported
     {
-        lock (reported)
-        {
-            reported.Clear();
-        }
+        public List<(string Key, int Count)> List { get; } = new();
     }
 }

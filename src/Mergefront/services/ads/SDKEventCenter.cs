@@ -6,10 +6,19 @@ namespace Mergefront.Services;
 /// </summary>
 public static class SDKEventCenter
 {
-    public static event Action<SDKInitType, SDKInitSuccessType>? Announced;
+    /// <summary>The current world's announcements.</summary>
+    public static event Action<SDKInitType, SDKInitSuccessType>? Announced
+    {
+        add => State.Announced += value;
+        remove => State.Announced -= value;
+    }
 
-    public static void Announce(SDKInitType kind, SDKInitSuccessType what) => Announced?.Invoke(kind, what);
+    public static void Announce(SDKInitType kind, SDKInitSuccessType what) => State.Announced?.Invoke(kind, what);
 
-    /// <summary>Drops every listener (tests).</summary>
-    public static void Reset() => Announced = null;
+    private static Listeners State => Engine.World.Current.Service<Listeners>();
+
+    private sealed class Listeners
+    {
+        public Action<SDKInitType, SDKInitSuccessType>? Announced;
+    }
 }

@@ -6,17 +6,61 @@ namespace Mergefront.Services;
 /// </summary>
 public static class SDKID
 {
-    public static string ProjectId = string.Empty;
-    public static string BuglyId = string.Empty;
-    public static string AfDevKey = string.Empty;
-    public static string AfAppId = string.Empty;
-    public static string OrbId = string.Empty;
-    public static string TpAppId = string.Empty;
-    public static string TpRewardVideoId = string.Empty;
-    public static string TpInsertId = string.Empty;
-    public static string TpBannerId = string.Empty;
-    public static string TpSpId = string.Empty;
-    public static string TpAdmobAppID = string.Empty;
+    public static string ProjectId
+    {
+        get => State.ProjectId;
+        set => State.ProjectId = value;
+    }
+    public static string BuglyId
+    {
+        get => State.BuglyId;
+        set => State.BuglyId = value;
+    }
+    public static string AfDevKey
+    {
+        get => State.AfDevKey;
+        set => State.AfDevKey = value;
+    }
+    public static string AfAppId
+    {
+        get => State.AfAppId;
+        set => State.AfAppId = value;
+    }
+    public static string OrbId
+    {
+        get => State.OrbId;
+        set => State.OrbId = value;
+    }
+    public static string TpAppId
+    {
+        get => State.TpAppId;
+        set => State.TpAppId = value;
+    }
+    public static string TpRewardVideoId
+    {
+        get => State.TpRewardVideoId;
+        set => State.TpRewardVideoId = value;
+    }
+    public static string TpInsertId
+    {
+        get => State.TpInsertId;
+        set => State.TpInsertId = value;
+    }
+    public static string TpBannerId
+    {
+        get => State.TpBannerId;
+        set => State.TpBannerId = value;
+    }
+    public static string TpSpId
+    {
+        get => State.TpSpId;
+        set => State.TpSpId = value;
+    }
+    public static string TpAdmobAppID
+    {
+        get => State.TpAdmobAppID;
+        set => State.TpAdmobAppID = value;
+    }
 
     /// <summary>Selects the Android overseas set (the only one this game ships).</summary>
     public static void InitIDs()
@@ -34,10 +78,6 @@ public static class SDKID
         TpAdmobAppID = SDKID_Android_Overseas.TpAdmobAppID;
     }
 
-    /// <summary>Back to the empty ids (tests).</summary>
-    public static void Clear()
-    {
-        ProjectId = BuglyId = AfDevKey = AfAppId = OrbId = TpAppId = string.Empty;
-        TpRewardVideoId = TpInsertId = TpBannerId = TpSpId = TpAdmobAppID = string.Empty;
-    }
+
+    private static SdkIds State => Engine.World.Current.Service<SdkIds>();
 }

@@ -10,7 +10,15 @@ public static class AnalyticsController
 {
     public const string OddArgsError = "[BuriedPoint] Event( string eventID, params object[] args ) Error: args length % 2 != 0";
 
-    private static IPublisherAnalytics? publisher;
+    private static IPublisherAnalytics? publisher
+
+    {
+
+        get => State.publisher;
+
+        set => State.publisher = value;
+
+    }
 
     /// <summary>The publisher layer; the desktop one (a JSON-lines file in the data folder) unless replaced.</summary>
     public static IPublisherAnalytics Publisher
@@ -20,7 +28,11 @@ public static class AnalyticsController
     }
 
     /// <summary>Reads the player's current stage; the game points it at its save when that is loaded.</summary>
-    public static Func<int> CurrentLevelSource { get; set; } = () => 0;
+    public static Func<int> CurrentLevelSource
+    {
+        get => State.CurrentLevelSource;
+        set => State.CurrentLevelSource = value;
+    }
 
     public static int GetCurrentLevel() => CurrentLevelSource();
 
@@ -102,4 +114,6 @@ public static class AnalyticsController
         3 => "insert_show",
         _ => string.Empty,
     };
+
+    private static AnalyticsRoute State => Engine.World.Current.Service<AnalyticsRoute>();
 }

@@ -35,8 +35,10 @@ public static class CrashReporter
     {
         try
         {
-            string path = DataFolder.Combine(FileName);
-            Directory.CreateDirectory(DataFolder.Path);
+            // A crash may come on a thread that no world's flow reaches: then the default folder is used.
+            string folder = Engine.World.CurrentOrNull?.Platform.DataFolder ?? DataFolder.DefaultPath();
+            string path = Path.Combine(folder, FileName);
+            Directory.CreateDirectory(folder);
             File.AppendAllText(path, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC unhandled {exception}{Environment.NewLine}{Environment.NewLine}");
             if (DebugMode)
             {

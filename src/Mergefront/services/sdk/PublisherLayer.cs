@@ -9,13 +9,25 @@ namespace Mergefront.Services;
 /// </summary>
 public static class PublisherLayer
 {
-    public static bool IsInitialised { get; private set; }
+    public static bool IsInitialised
+    {
+        get => State.IsInitialised;
+        private set => State.IsInitialised = value;
+    }
 
     /// <summary>Set by the service start once analytics collection is switched on.</summary>
-    public static bool IsCollecting { get; private set; }
+    public static bool IsCollecting
+    {
+        get => State.IsCollecting;
+        private set => State.IsCollecting = value;
+    }
 
     /// <summary>The app's focus as last reported by the service manager.</summary>
-    public static bool HasFocus { get; private set; } = true;
+    public static bool HasFocus
+    {
+        get => State.HasFocus;
+        private set => State.HasFocus = value;
+    }
 
     /// <summary>Starts analytics (where events go, "app_open") unless this run started it already.</summary>
     public static void Init(BuildSettings settings)
@@ -37,11 +49,6 @@ public static class PublisherLayer
 
     public static void SetFocus(bool hasFocus) => HasFocus = hasFocus;
 
-    /// <summary>Back to a run that started nothing (tests).</summary>
-    public static void ResetState()
-    {
-        IsInitialised = false;
-        IsCollecting = false;
-        HasFocus = true;
-    }
+
+    private static PublisherState State => Engine.World.Current.Service<PublisherState>();
 }

@@ -19,9 +19,7 @@ public sealed partial class UIManager
     public const string NoCanvas = "that scene don't have canvas";
 
     /// <summary>Length of the scale-in and scale-out animations, in seconds.</summary>
-    public static float scaleAnimationTime = 0.2f;
-
-    private static UIManager? instance;
+    public const float scaleAnimationTime = 0.2f;
 
     public Dictionary<string, List<UIPage>> scenePageInfo = new(StringComparer.Ordinal);
     public List<Scene> runningScene = new();
@@ -36,18 +34,18 @@ public sealed partial class UIManager
     {
     }
 
+    /// <summary>The current world's page manager; it watches that world's scenes from its first use.</summary>
     public static UIManager GetInstance()
     {
-        instance ??= new UIManager();
-        instance.WatchScenes(World.Current);
-        return instance;
-    }
+        World world = World.Current;
+        if (world.TryGetService(out UIManager? made))
+        {
+            return made!;
+        }
 
-    /// <summary>Forgets every page, scene and registration (tests).</summary>
-    internal static void ResetInstance()
-    {
-        instance?.WatchScenes(null);
-        instance = null;
+        UIManager manager = world.Service(static () => new UIManager());
+        manager.WatchScenes(world);
+        return manager;
     }
 
     /// <summary>The active scene's UI root: its first top-level object named "Canvas", or null.</summary>

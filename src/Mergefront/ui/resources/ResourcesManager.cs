@@ -14,7 +14,6 @@ public sealed class ResourcesManager
     /// <summary>Where every asset of the bundle lives.</summary>
     public const string PackageRoot = "Assets/AssetsPackage/";
 
-    private static ResourcesManager? instance;
 
     /// <summary>The opened bundle, or null until <see cref="LoadAssetBundle"/> completes (or when it failed).</summary>
     public AssetBundle? bundleindata;
@@ -22,10 +21,7 @@ public sealed class ResourcesManager
     /// <summary>The bundle file; "indata" beside the executable unless moved (tools and tests).</summary>
     public string BundlePath { get; set; } = Path.Combine(AppContext.BaseDirectory, "indata");
 
-    public static ResourcesManager GetInstance() => instance ??= new ResourcesManager();
-
-    /// <summary>Forgets the single instance (tests).</summary>
-    internal static void ResetInstance() => instance = null;
+    public static ResourcesManager GetInstance() => Engine.World.Current.Service(static () => new ResourcesManager());
 
     /// <summary>Installs an already opened bundle (tests and tools), as if <see cref="LoadAssetBundle"/> had run.</summary>
     public void UseBundle(AssetBundle? bundle) => bundleindata = bundle;

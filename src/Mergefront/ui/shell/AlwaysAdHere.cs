@@ -17,7 +17,15 @@ public sealed partial class AlwaysAdHere : Component
     public const string PlayedTimeKey = "PLAYED_TIME";
     public const string ObjectName = "AlwaysAdHere";
 
-    public static AlwaysAdHere? instance;
+    public static AlwaysAdHere? instance
+
+    {
+
+        get => State.instance;
+
+        set => State.instance = value;
+
+    }
 
     public AudioSource? audioSource;
     public AudioSource? musicSource;
@@ -110,4 +118,6 @@ public sealed partial class AlwaysAdHere : Component
             ui.PushPage<CheckNetWorkPage>();
         }
     }
+
+    private static ShellSlot State => Engine.World.Current.Service<ShellSlot>();
 }

@@ -6,5 +6,11 @@ namespace Mergefront.UI;
 /// </summary>
 public static class TouchInput
 {
-    public static bool passThroughUI;
+    public static bool passThroughUI
+    {
+        get => State.passThroughUI;
+        set => State.passThroughUI = value;
+    }
+
+    private static TouchSettings State => Engine.World.Current.Service<TouchSettings>();
 }

@@ -10,7 +10,8 @@ namespace Mergefront.Battle.Units;
 /// </summary>
 public sealed class ModelAnimation : Component
 {
-    private static readonly Dictionary<string, AnimatorController?> Read = new(StringComparer.Ordinal);
+    // Parsed controllers are never changed after reading, so every world shares them.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AnimatorController?> Read = new(StringComparer.Ordinal);
 
     /// <summary>The animator data as JSON.</summary>
     public string clips = string.Empty;

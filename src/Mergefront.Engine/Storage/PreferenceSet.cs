@@ -1,0 +1,124 @@
+using Mergefront.Engine.Logging;
+
+namespace Mergefront.Engine.Storage;
+
+/// <summary>
+/// The stored preferences of one world: the values in memory, read from the platform's store on first use, and
+/// the writer that takes each save's snapshot to the store. The outcome of every write comes back on the main
+/// thread as <see cref="Saved"/>, so the game can tell the player when progress could not be kept.
+/// </summary>
+public sealed class PreferenceSet : IQuitStep, IDisposable
+{
+    /// <summary>How long quitting waits for the last save.</summary>
+    public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(10);
+
+    private readonly object gate = new();
+    private readonly World world;
+    private Dictionary<string, object>? values;
+    private ISaveWriter? writer;
+
+    public PreferenceSet(World world, IPreferenceStore store)
+    {
+        this.world = world;
+        Store = store;
+    }
+
+    public IPreferenceStore Store { get; }
+
+    /// <summary>The outcome of each write, raised on the main thread.</summary>
+    public event Action<SaveResult>? Saved;
+
+    /// <summary>The outcome of the last write that has come back (null before the first).</summary>
+    public SaveResult? LastResult { get; private set; }
+
+    public object? Get(string key)
+    {
+        lock (gate)
+        {
+            return Values.TryGetValue(key, out object? v) ? v : null;
+        }
+    }
+
+    public void Set(string key, object value)
+    {
+        lock (gate)
+        {
+            Values[key] = value;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return Values.ContainsKey(key);
+        }
+    }
+
+    public void Delete(string key)
+    {
+        lock (gate)
+        {
+            Values.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            Values.Clear();
+        }
+    }
+
+    /// <summary>Takes a snapshot of every value and hands it to the writer.</summary>
+    public void Save()
+    {
+        Dictionary<string, object> snapshot;
+        lock (gate)
+        {
+            snapshot = new Dictionary<string, object>(Values);
+        }
+
+        Writer.Write(snapshot);
+    }
+
+    /// <summary>Waits for every save handed over so far to reach the store.</summary>
+    public bool Flush(TimeSpan timeout) => writer?.Flush(timeout) ?? true;
+
+    public void OnQuit()
+    {
+        if (!Flush(QuitWait))
+        {
+            Log.Error("the last save did not finish before quitting; the previous save is kept");
+        }
+    }
+
+    public void Dispose() => writer?.Dispose();
+
+    private Dictionary<string, object> Values => values ??= new Dictionary<string, object>(Store.Load());
+
+    private ISaveWriter Writer
+    {
+        get
+        {
+            if (writer != null)
+            {
+                return writer;
+            }
+
+            lock (gate)
+            {
+                return writer ??= world.Platform.SaveWriter == SaveWriterKind.Background
+                    ? new BackgroundSaveWriter(Store, r => world.MainThread.Post(_ => Report(r), null))
+                    : new InlineSaveWriter(Store, Report);
+            }
+        }
+    }
+
+    private void Report(SaveResult result)
+    {
+        LastResult = result;
+        Saved?.Invoke(result);
+    }
+}
