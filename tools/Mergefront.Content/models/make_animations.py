@@ -5,8 +5,11 @@ Every set has the states idle, move, attack, die, win and jump, a trigger of the
 attack clip that calls AttackEvent at the hit (or the launch) and AttackAnimationOver at its end, so the
 clip's length is the unit's time between two attacks. Run again after changing it:
 
-    python3 tools/Mergefront.Content/models/make_animations.py
+    python3 tools/Mergefront.Content/models/make_animations.py [OUT]
+
+OUT defaults to content/animations; the content tests write into a temporary folder and compare.
 """
+import argparse
 import json
 import os
 
@@ -122,13 +125,20 @@ def controller(attack):
     return {"defaultState": "idle", "states": states, "transitions": transitions}
 
 
-def write(name, data):
-    os.makedirs(OUT, exist_ok=True)
-    with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8", newline="\n") as f:
+def write(out, name, data):
+    os.makedirs(out, exist_ok=True)
+    with open(os.path.join(out, name + ".json"), "w", encoding="utf-8", newline="\n") as f:
         json.dump(data, f, indent=1)
         f.write("\n")
 
 
+def main():
+    parser = argparse.ArgumentParser(description="Writes the unit clip sets.")
+    parser.add_argument("out", nargs="?", default=OUT, help="the folder to write into (default: content/animations)")
+    out = parser.parse_args().out
+    write(out, "melee", controller(melee_attack()))
+    write(out, "ranged", controller(ranged_attack()))
+
+
 if __name__ == "__main__":
-    write("melee", controller(melee_attack()))
-    write("ranged", controller(ranged_attack()))
+    main()

@@ -1,8 +1,11 @@
 #!/usr/bin/env python3
 """Writes the effect, bullet and label templates under content/effects/ (engine object templates as JSON).
 
-    python3 tools/Mergefront.Content/models/make_effects.py
+    python3 tools/Mergefront.Content/models/make_effects.py [OUT]
+
+OUT defaults to content/effects; the content tests write into a temporary folder and compare.
 """
+import argparse
 import json
 import math
 import os
@@ -129,20 +132,27 @@ def attack_label():
     ]}
 
 
-def write(rel, data):
-    path = os.path.join(OUT, rel)
+def write(out, rel, data):
+    path = os.path.join(out, rel)
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         json.dump(data, f, indent=1)
         f.write("\n")
 
 
+def main():
+    parser = argparse.ArgumentParser(description="Writes the effect, bullet and label templates.")
+    parser.add_argument("out", nargs="?", default=OUT, help="the folder to write into (default: content/effects)")
+    out = parser.parse_args().out
+    write(out, "Effect/born.json", born())
+    write(out, "Effect/change.json", change())
+    write(out, "Effect/sameNotice.json", same_notice())
+    write(out, "Effect/combineNotice.json", combine_notice())
+    write(out, "Effect/bullet_arrow.json", bullet_arrow())
+    write(out, "Effect/bullet_magic.json", bullet_orb("bullet_magic", "#B8FFF4", "#4DD9FF66", "#7AF0FF88"))
+    write(out, "Effect/bullet_dark.json", bullet_orb("bullet_dark", "#D36BFF", "#3A0B5A99", "#8E2DE288"))
+    write(out, "Prefab/attackLabel.json", attack_label())
+
+
 if __name__ == "__main__":
-    write("Effect/born.json", born())
-    write("Effect/change.json", change())
-    write("Effect/sameNotice.json", same_notice())
-    write("Effect/combineNotice.json", combine_notice())
-    write("Effect/bullet_arrow.json", bullet_arrow())
-    write("Effect/bullet_magic.json", bullet_orb("bullet_magic", "#B8FFF4", "#4DD9FF66", "#7AF0FF88"))
-    write("Effect/bullet_dark.json", bullet_orb("bullet_dark", "#D36BFF", "#3A0B5A99", "#8E2DE288"))
-    write("Prefab/attackLabel.json", attack_label())
+    main()

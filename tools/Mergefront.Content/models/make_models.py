@@ -2,13 +2,16 @@
 """Writes the unit model descriptions under content/models/ (one JSON file a model).
 
 The descriptions are the designers' content; this script is only how the first set was laid out, so that
-every level of every chain differs in a planned way (colour, armour, weapon, size). Edit the JSON files
-directly or change this script and run it again:
+every level of every chain differs in a planned way (colour, armour, weapon, size). The content tests check
+that it still writes exactly the committed JSON, so change this script and run it again rather than editing
+the JSON by hand:
 
-    python3 tools/Mergefront.Content/models/make_models.py
+    python3 tools/Mergefront.Content/models/make_models.py [OUT]
 
-The format is described in content/models/README.md.
+OUT defaults to content/models; the content tests write into a temporary folder and compare. The format is
+described in content/models/README.md.
 """
+import argparse
 import json
 import os
 
@@ -395,9 +398,9 @@ def boss(n):
     }
 
 
-def write(model):
+def write(out, model):
     folder, name = model["model"].split("/")[1:]
-    path = os.path.join(OUT, folder.lower(), name.replace(".prefab", ".json"))
+    path = os.path.join(out, folder.lower(), name.replace(".prefab", ".json"))
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         json.dump(model, f, indent=1)
@@ -405,13 +408,16 @@ def write(model):
 
 
 def main():
+    parser = argparse.ArgumentParser(description="Writes the unit model descriptions.")
+    parser.add_argument("out", nargs="?", default=OUT, help="the folder to write into (default: content/models)")
+    out = parser.parse_args().out
     for level in range(1, 12):
-        write(melee_hero(level))
-        write(ranged_hero(level))
-        write(enemy_melee(level))
-        write(enemy_ranged(level))
+        write(out, melee_hero(level))
+        write(out, ranged_hero(level))
+        write(out, enemy_melee(level))
+        write(out, enemy_ranged(level))
     for n in range(1, 5):
-        write(boss(n))
+        write(out, boss(n))
 
 
 if __name__ == "__main__":
