@@ -11,14 +11,15 @@ namespace Mergefront.Desktop;
 /// <summary>Puts the desktop's real services behind the engine's and the game's seams, once at start.</summary>
 public static class PlatformSetup
 {
+    /// <param name="device">The computer's facts, already told whether this run is a development build.</param>
     /// <param name="startAnalytics">
     /// True for the stand-in scenes; the game starts analytics itself, in its service start order.
     /// </param>
     /// <returns>The sound device in use; the caller disposes it at exit.</returns>
-    public static IAudioBackend Install(IAudioBackend? windowAudio, bool startAnalytics = true)
+    public static IAudioBackend Install(IAudioBackend? windowAudio, IDeviceInfo device, bool startAnalytics = true)
     {
         BuildSettings.Current = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName));
-        DeviceFacts.Current = new DesktopDeviceInfo();
+        DeviceFacts.Current = device;
         Preferences.Use(new FilePreferenceStore(DataFolder.Combine("prefs.json")));
         if (windowAudio != null && windowAudio.IsAvailable)
         {
