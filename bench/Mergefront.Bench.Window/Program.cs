@@ -7,7 +7,8 @@ namespace Mergefront.Bench.Window;
 
 /// <summary>
 /// Frames per second of the bare Raylib loop and of the game's executable showing the same draw counts
-/// (--stress --uncapped), one after the other in one run. Run it under a display (xvfb-run).
+/// (--dev --stress --uncapped: the stress scene is one of the dev tools' previews), one after the other in one
+/// run. Run it under a display (xvfb-run).
 /// </summary>
 public static partial class Program
 {
@@ -52,7 +53,7 @@ public static partial class Program
             return 1;
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game (--stress --uncapped): {ours:F1} fps"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game (--dev --stress --uncapped): {ours:F1} fps"));
         double ratio = ours.Value / bare;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {ratio:F2} (target at least 0.80) {(ratio >= 0.8 ? "PASS" : "FAIL")}"));
         return ratio >= 0.8 ? 0 : 1;
@@ -62,7 +63,7 @@ public static partial class Program
     {
         string data = Path.Combine(Path.GetTempPath(), "mergefront-bench-" + Environment.ProcessId);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in new[] { dll, "--stress", "--uncapped", "--quit-after", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", data })
+        foreach (string a in new[] { dll, "--dev", "--stress", "--uncapped", "--quit-after", seconds.ToString(CultureInfo.InvariantCulture), "--data-dir", data })
         {
             info.ArgumentList.Add(a);
         }

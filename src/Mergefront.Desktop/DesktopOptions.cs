@@ -1,11 +1,15 @@
 using System.Globalization;
+using Mergefront.Engine.Hosting;
 
 namespace Mergefront.Desktop;
 
 /// <summary>The command line of the desktop executable.</summary>
 public sealed record DesktopOptions
 {
-    public static readonly string Usage = $"""
+    /// <summary>The scene --stress names; the dev tools own the scene itself.</summary>
+    public const string StressScene = "stress";
+
+    public static readonly string Usage = """
         Usage: Mergefront.Desktop [options]
           --data-dir DIR        keep preferences, logs and analytics in DIR (also MERGEFRONT_DATA_DIR)
           --frames N            quit after N frames
@@ -13,9 +17,10 @@ public sealed record DesktopOptions
           --screenshot FILE     write a PNG of the last frame before quitting
           --headless            no window and no drawing; frames run as fast as they go, 1/60 s each
           --uncapped            do not hold the window to 60 frames a second
-          --scene NAME          a stand-in scene instead of the game: {SceneNames.OptionList}
-          --stress              the same as --scene stress (the busiest screen's draw counts)
-          --demo NAME           a scripted look at a feature: pages (a page scaling in, then a toast)
+          --dev                 a development build: the dev tools load (a Debug build is one anyway)
+          --scene NAME          (needs --dev) a stand-in scene instead of the game; --dev --help lists them
+          --stress              (needs --dev) the same as --scene stress (the busiest screen's draw counts)
+          --demo NAME           (needs --dev) a scripted look at a feature: pages (a page scaling in, then a toast)
           --autoplay            a development bot plays the game (with --headless as fast as it goes), one line per stage
           --help                show this text
         """;
@@ -34,6 +39,12 @@ public sealed record DesktopOptions
 
     /// <summary>The stand-in scene to show, or null for the game itself (its boot scene).</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Started with --dev: a development build whatever the build kind.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>The first option given that only a development build has (--scene, --stress, --demo), or null.</summary>
+    public string? DevToolOption { get; init; }
 
     public bool Help { get; init; }
 
@@ -75,8 +86,11 @@ public sealed record DesktopOptions
                 case "--uncapped":
                     o = o with { Uncapped = true };
                     break;
+                case "--dev":
+                    o = o with { Dev = true };
+                    break;
                 case "--stress":
-                    o = o with { Scene = SceneNames.Stress };
+                    o = o with { Scene = StressScene, DevToolOption = o.DevToolOption ?? a };
                     break;
                 case "--data-dir":
                     string? dir = Value();
@@ -118,23 +132,23 @@ public sealed record DesktopOptions
                     break;
                 case "--demo":
                     string? demo = Value();
-                    if (demo != PagesDemo.DemoName)
+                    if (string.IsNullOrWhiteSpace(demo))
                     {
-                        error = "--demo needs one of: " + PagesDemo.DemoName;
+                        error = "--demo needs a demo's name (--dev --help lists them)";
                         return null;
                     }
 
-                    o = o with { Demo = demo };
+                    o = o with { Demo = demo, DevToolOption = o.DevToolOption ?? a };
                     break;
                 case "--scene":
                     string? scene = Value();
-                    if (scene == null || !SceneNames.IsKnown(scene))
+                    if (string.IsNullOrWhiteSpace(scene))
                     {
-                        error = "--scene needs one of: " + SceneNames.OptionList;
+                        error = "--scene needs a scene's name (--dev --help lists them)";
                         return null;
                     }
 
-                    o = o with { Scene = scene };
+                    o = o with { Scene = scene, DevToolOption = o.DevToolOption ?? a };
                     break;
                 default:
                     error = $"unknown option '{a}' (see --help)";
@@ -144,4 +158,38 @@ public sealed record DesktopOptions
 
         return o;
     }
+
+    /// <summary>
+    /// Checks the options that only a development build has against the dev tools that were loaded (null when
+    /// none were); returns a message for the user, or null when they may run.
+    /// </summary>
+    public string? CheckDevTools(IDevTools? tools)
+    {
+        if (DevToolOption == null)
+        {
+            return null;
+        }
+
+        if (tools == null)
+        {
+            return DevToolOption + " is a development tool: add --dev";
+        }
+
+        if (Scene != null && !tools.Scenes.Contains(Scene))
+        {
+            return "--scene needs one of: " + string.Join(", ", tools.Scenes);
+        }
+
+        if (Demo != null && !tools.Demos.Contains(Demo))
+        {
+            return "--demo needs one of: " + string.Join(", ", tools.Demos);
+        }
+
+        return null;
+    }
+
+    /// <summary>What the dev tools offer, for --help in a development build.</summary>
+    public static string DevToolsUsage(IDevTools tools) =>
+        "Stand-in scenes (--scene): " + string.Join(", ", tools.Scenes) + Environment.NewLine +
+        "Demos (--demo): " + string.Join(", ", tools.Demos);
 }

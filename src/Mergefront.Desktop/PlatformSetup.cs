@@ -13,11 +13,12 @@ namespace Mergefront.Desktop;
 public static class PlatformSetup
 {
     /// <summary>The platform of the real machine: the data folder, the shipped settings, the device and the preferences file, saved in the background.</summary>
-    public static Platform Create(string dataFolder) => new()
+    /// <param name="device">The computer's facts, already told whether this run is a development build.</param>
+    public static Platform Create(string dataFolder, IDeviceInfo device) => new()
     {
         DataFolder = dataFolder,
         Build = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)),
-        Device = new DesktopDeviceInfo(),
+        Device = device,
         PreferenceStore = new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")),
         SaveWriter = SaveWriterKind.Background,
     };

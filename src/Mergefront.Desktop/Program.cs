@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Mergefront.Engine;
 using Mergefront.Engine.Audio;
+using Mergefront.Engine.Device;
 using Mergefront.Engine.Hosting;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
@@ -22,15 +23,40 @@ public static class Program
         DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
         if (options == null)
         {
-            Console.Error.WriteLine("Mergefront: " + error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return ExitBadOptions;
+            return BadOptions(error);
+        }
+
+        // Only a development build loads the dev tools; every other run never touches their assembly.
+        var device = new DesktopDeviceInfo(developmentBuild: options.Dev);
+        IDevTools? devTools = null;
+        if (device.IsDevelopmentBuild)
+        {
+            devTools = DevToolsLoader.Load(out string? loadError);
+            if (devTools == null)
+            {
+                if (options.DevToolOption != null)
+                {
+                    return BadOptions(loadError);
+                }
+
+                Console.Error.WriteLine("Mergefront: " + loadError + "; the game runs without them");
+            }
         }
 
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage);
+            if (devTools != null)
+            {
+                Console.WriteLine(DesktopOptions.DevToolsUsage(devTools));
+            }
+
             return ExitOk;
+        }
+
+        if (options.CheckDevTools(devTools) is { } devError)
+        {
+            return BadOptions(devError);
         }
 
         World world = World.Reset(new Platform { DataFolder = options.DataDir ?? DataFolder.DefaultPath() });
@@ -43,7 +69,7 @@ public static class Program
         CrashLog.Install();
         try
         {
-            return Run(world, options);
+            return Run(world, options, device, devTools);
         }
         catch (Exception e)
         {
@@ -52,7 +78,14 @@ public static class Program
         }
     }
 
-    private static int Run(World world, DesktopOptions options)
+    private static int BadOptions(string? error)
+    {
+        Console.Error.WriteLine("Mergefront: " + error);
+        Console.Error.WriteLine(DesktopOptions.Usage);
+        return ExitBadOptions;
+    }
+
+    private static int Run(World world, DesktopOptions options, IDeviceInfo device, IDevTools? devTools)
     {
         Directory.CreateDirectory(DataFolder.Path);
         using var console = new TextLogWriter(Console.Out, ownsWriter: false);
@@ -60,14 +93,23 @@ public static class Program
         Log.Info($"Mergefront starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
 
         // The world stands on the real machine from here: its settings, device and preferences file.
-        world.Platform = PlatformSetup.Create(DataFolder.Path);
-
-        SceneNames.RegisterAll(world);
+        world.Platform = PlatformSetup.Create(DataFolder.Path, device);
+        devTools?.RegisterScenes(world);
         StartSceneBuilder.Register(world);
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
         // A scripted demo plays over the board preview unless a scene is named.
         bool game = options.Scene == null && options.Demo == null;
         IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio, startAnalytics: !game);
+        if (devTools == null)
+        {
+            Log.Info(device.IsDevelopmentBuild ? "dev tools: none (they could not be loaded)" : "dev tools: none (not a development build)");
+        }
+        else
+        {
+            IReadOnlyList<string> tools = devTools.Install(world);
+            Log.Info($"dev tools: scenes {string.Join(", ", devTools.Scenes)}; demos {string.Join(", ", devTools.Demos)}; tools {(tools.Count == 0 ? "none yet" : string.Join(", ", tools))}");
+        }
+
         if (game)
         {
             // The boot scene brings its own canvas, shell and services.
@@ -75,13 +117,8 @@ public static class Program
         }
         else
         {
-            world.Scenes.LoadScene(SceneNames.SceneFor(options.Scene ?? SceneNames.Board));
-            AppShellSetup.Install(world);
-        }
-
-        if (options.Demo == PagesDemo.DemoName)
-        {
-            PagesDemo.Begin(world);
+            // Only a development build gets here: the options were checked against the loaded dev tools.
+            devTools!.ShowPreview(world, options.Scene, options.Demo);
         }
 
         Board.AutoPlay.AutoPlayer? bot = null;
@@ -119,6 +156,7 @@ public static class Program
 
         double seconds = clock.Elapsed.TotalSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"ran {loop.FramesRun} frames in {seconds:F2} s ({loop.FramesRun / Math.Max(seconds, 1e-9):F1} fps)"));
+        Log.Info(DevToolsLoader.LoadedAssembliesLine());
         return ExitOk;
     }
 

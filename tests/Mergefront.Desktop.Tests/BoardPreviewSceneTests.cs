@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mergefront.DevTools.Previews;
 
 namespace Mergefront.Desktop.Tests;
 

@@ -12,7 +12,7 @@ public sealed class InputTests
         Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
         using var temp = new TempFolder();
-        using Process game = DesktopProcess.Start(["--scene", "board", "--quit-after", "8", "--data-dir", temp.Path]);
+        using Process game = DesktopProcess.Start(["--dev", "--scene", "board", "--quit-after", "8", "--data-dir", temp.Path]);
         Task<string> output = game.StandardOutput.ReadToEndAsync();
 
         string window = XDoTool("search", "--sync", "--onlyvisible", "--name", "^Mergefront").Split('\n')[0].Trim();

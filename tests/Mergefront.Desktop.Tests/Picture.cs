@@ -32,6 +32,22 @@ internal sealed unsafe class Picture
         return (rgba[i], rgba[i + 1], rgba[i + 2]);
     }
 
+    /// <summary>How many pixels of the rectangle (clipped to the picture) pass the test.</summary>
+    public int Count(int x, int y, int width, int height, Func<int, int, int, bool> test)
+    {
+        int count = 0;
+        for (int py = Math.Max(0, y); py < Math.Min(Height, y + height); py++)
+        {
+            for (int px = Math.Max(0, x); px < Math.Min(Width, x + width); px++)
+            {
+                var (r, g, b) = At(px, py);
+                count += test(r, g, b) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Mergefront.Board;
+using Mergefront.Data;
+using Mergefront.DevTools.Previews;
 using Mergefront.Engine.Raylib;
 using Mergefront.Engine.Rendering;
 
@@ -11,28 +14,46 @@ public sealed class WindowTests
     private const int H = 960;
 
     [SkippableFact]
-    public void Screenshot_shows_the_ground_and_both_sides_cells()
+    public void After_the_loading_the_game_shows_the_board_of_stage_1_under_its_HUD()
     {
         Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
         using var temp = new TempFolder();
-        string shot = temp.File("board.png");
+        string shot = temp.File("game.png");
 
-        DesktopProcess.Result run = DesktopProcess.Run(["--scene", "board", "--frames", "90", "--screenshot", shot, "--data-dir", temp.Path]);
+        // The loading screen stays at least 3 s; by 8 s the play screen has opened and settled.
+        DesktopProcess.Result run = DesktopProcess.Run(["--quit-after", "8", "--screenshot", shot, "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Contains("ran 90 frames", run.Output);
         Assert.True(File.Exists(Path.Combine(temp.Path, "mergefront.log")), "the log file is written in the data folder");
         var picture = new Picture(shot);
         Assert.Equal((W, H), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 50, "a lit, antialiased board has many colours");
 
-        CameraView view = ProbeScene.View(W, H);
-        AssertHue(picture, view, BoardPreviewScene.CellPosition(5, enemy: false) + new Vector3(0, 0.2f, 0), blue: true);
-        AssertHue(picture, view, BoardPreviewScene.CellPosition(11, enemy: true) + new Vector3(0, 0.2f, 0), blue: false);
+        // A few cells hold units (the first hero, the stage's enemies); the rest show their own colour.
+        var view = new CameraView(BoardScene.CameraPosition, BoardScene.CameraTarget, Vector3.UnitY, 60f, 0.3f, 1000f);
+        int blue = Enumerable.Range(1, 15).Count(n => IsBlue(At(picture, view, CellTop(n, enemy: false))));
+        int red = Enumerable.Range(1, 15).Count(n => IsRed(At(picture, view, CellTop(n, enemy: true))));
+        Assert.True(blue >= 12, $"the player's cells are blue: {blue} of 15");
+        Assert.True(red >= 12, $"the enemy's cells are red: {red} of 15");
 
-        // Between the two sides lies bare ground: green above red and blue.
-        var (r, g, b) = At(picture, view, new Vector3(7.5f, 0, 0));
-        Assert.True(g > r + 30 && g > b + 30, $"ground is green, got {r},{g},{b}");
+        // Between the two sides lies bare ground, on either side of the middle line.
+        foreach (Vector3 ground in new[] { new Vector3(0, 0, -1.3f), new Vector3(-4.5f, 0, 1.3f) })
+        {
+            var (r, g, b) = At(picture, view, ground);
+            Assert.True(g > r + 30 && g > b + 30, $"ground at {ground} is green, got {r},{g},{b}");
+        }
+
+        // The HUD at the top: the gold and diamond counters' dark panels (the play screen's template puts
+        // them 220 canvas units in from each side, 90 down, 380 x 110) and the white "LEVEL 1" caption.
+        float scale = W / 1080f;
+        foreach (float centreX in new[] { 220f, 1080f - 220f })
+        {
+            int panel = picture.Count((int)((centreX - 190) * scale), (int)(35 * scale), (int)(380 * scale), (int)(110 * scale), IsPanel);
+            Assert.True(panel > 190 * 55 * 0.3, $"a counter's dark panel is drawn at canvas x {centreX}: {panel} pixels");
+        }
+
+        int caption = picture.Count((int)(230 * scale), (int)(175 * scale), (int)(620 * scale), (int)(110 * scale), (r, g, b) => r > 235 && g > 235 && b > 235);
+        Assert.True(caption > 150, $"the stage caption's letters are drawn: {caption} white pixels");
     }
 
     [SkippableFact]
@@ -42,7 +63,7 @@ public sealed class WindowTests
         using var temp = new TempFolder();
         string shot = temp.File("probe.png");
 
-        DesktopProcess.Result run = DesktopProcess.Run(["--scene", "probe", "--frames", "5", "--screenshot", shot, "--data-dir", temp.Path]);
+        DesktopProcess.Result run = DesktopProcess.Run(["--dev", "--scene", "probe", "--frames", "5", "--screenshot", shot, "--data-dir", temp.Path]);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         var picture = new Picture(shot);
@@ -75,10 +96,12 @@ public sealed class WindowTests
         return picture.At((int)s.X, (int)s.Y);
     }
 
-    private static void AssertHue(Picture picture, CameraView view, Vector3 world, bool blue)
-    {
-        var (r, g, b) = At(picture, view, world);
-        bool ok = blue ? b > r + 60 && b > g : r > b + 60 && r > g;
-        Assert.True(ok, $"cell at {world} should be {(blue ? "blue" : "red")}, got {r},{g},{b}");
-    }
+    private static Vector3 CellTop(int index, bool enemy) => GameCommon.GetPosByIndex(enemy, index) with { Y = 0.2f };
+
+    private static bool IsBlue((int R, int G, int B) c) => c.B > c.R + 60 && c.B > c.G;
+
+    private static bool IsRed((int R, int G, int B) c) => c.R > c.B + 60 && c.R > c.G;
+
+    /// <summary>The counters' navy: blue above red and green, and dark.</summary>
+    private static bool IsPanel(int r, int g, int b) => b > r + 25 && b > g && r + g + b < 300;
 }

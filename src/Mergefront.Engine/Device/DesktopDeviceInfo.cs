@@ -11,14 +11,27 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     private readonly Func<float> aspect;
     private readonly Func<string, string?> environment;
+    private readonly bool developmentBuild;
 
     /// <param name="aspect">The window's width over height; the current world's screen by default.</param>
     /// <param name="environment">Reads an environment variable (tests pass their own).</param>
-    public DesktopDeviceInfo(Func<float>? aspect = null, Func<string, string?>? environment = null)
+    /// <param name="developmentBuild">
+    /// The run was started as a development build (the executable's --dev); a Debug build is one anyway.
+    /// </param>
+    public DesktopDeviceInfo(Func<float>? aspect = null, Func<string, string?>? environment = null, bool developmentBuild = false)
     {
         this.aspect = aspect ?? (() => World.Current.Screen.Aspect);
         this.environment = environment ?? Environment.GetEnvironmentVariable;
+        this.developmentBuild = developmentBuild;
     }
+
+    /// <summary>This code was compiled as a Debug build.</summary>
+    public static bool IsDebugBuild { get; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
 
     public string Language => OperatingSystem.IsWindows()
         ? LanguageOf(CultureInfo.CurrentUICulture.Name)
@@ -44,11 +57,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     public long MemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
 
-#if DEBUG
-    public bool IsDevelopmentBuild => true;
-#else
-    public bool IsDevelopmentBuild => false;
-#endif
+    public bool IsDevelopmentBuild => IsDebugBuild || developmentBuild;
 
     /// <summary>The language of the POSIX locale (LC_ALL, then LC_MESSAGES, then LANG); the UI culture when none is set.</summary>
     public static string LanguageFromLocale(Func<string, string?> environment, CultureInfo fallback)

@@ -154,20 +154,11 @@ public sealed class AnimatorTests
     [Fact]
     public void MissingReceiverIsReportedOnce()
     {
-        var lines = new List<string>();
-        Log.Listener listener = (_, m, _) => lines.Add(m);
-        Log.AddListener(listener);
-        try
-        {
-            var clip = new AnimationClip("idle", 0.1f, loop: true).AddEvent(0f, "NoSuchMethod");
-            new GameObject("x").AddComponent<Animator>().Controller = new AnimatorController().AddState("idle", clip);
-            Run(1f);
-            Assert.Single(lines, l => l.Contains("NoSuchMethod", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.RemoveListener(listener);
-        }
+        using var log = new MemoryLog();
+        var clip = new AnimationClip("idle", 0.1f, loop: true).AddEvent(0f, "NoSuchMethod");
+        new GameObject("x").AddComponent<Animator>().Controller = new AnimatorController().AddState("idle", clip);
+        Run(1f);
+        Assert.Single(log.Messages, l => l.Contains("NoSuchMethod", StringComparison.Ordinal));
     }
 
     [Fact]

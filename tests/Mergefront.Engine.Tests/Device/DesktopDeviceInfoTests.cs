@@ -69,4 +69,11 @@ public sealed class DesktopDeviceInfoTests
         Assert.False(device.IsDevelopmentBuild);
 #endif
     }
+
+    [Fact]
+    public void A_run_told_it_is_a_development_build_is_one_in_any_build()
+    {
+        Assert.True(new DesktopDeviceInfo(aspect: () => 1f, developmentBuild: true).IsDevelopmentBuild);
+        Assert.Equal(DesktopDeviceInfo.IsDebugBuild, new DesktopDeviceInfo(aspect: () => 1f, developmentBuild: false).IsDevelopmentBuild);
+    }
 }

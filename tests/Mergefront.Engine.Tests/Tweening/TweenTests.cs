@@ -125,45 +125,27 @@ public sealed class TweenTests
     public void DestroyedTargetStopsQuietly()
     {
         var go = new GameObject("label");
-        var log = new List<string>();
-        Log.Listener listener = (level, message, _) => log.Add(message);
-        Log.AddListener(listener);
-        try
-        {
-            Tween t = go.Transform.LocalMoveY(3f, 1f);
-            Run(0.2f);
-            GameObject.Destroy(go);
-            Run(1f);
-            Assert.False(t.IsActive);
-            Assert.Empty(log);
-        }
-        finally
-        {
-            Log.RemoveListener(listener);
-        }
+        using var log = new MemoryLog();
+        Tween t = go.Transform.LocalMoveY(3f, 1f);
+        Run(0.2f);
+        GameObject.Destroy(go);
+        Run(1f);
+        Assert.False(t.IsActive);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
     public void FailingSetterEndsItsTweenWithOneLogLine()
     {
-        int lines = 0;
-        Log.Listener listener = (_, _, _) => lines++;
-        Log.AddListener(listener);
-        try
-        {
-            float y = 0;
-            Tween bad = Tween.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
-            Tween good = Tween.To(() => y, v => y = v, 1f, 1f);
-            Run(1.1f);
-            Assert.False(bad.IsActive);
-            Assert.Equal(1, lines);
-            Assert.Equal(1f, y);
-            Assert.True(good.IsComplete);
-        }
-        finally
-        {
-            Log.RemoveListener(listener);
-        }
+        using var log = new MemoryLog();
+        float y = 0;
+        Tween bad = Tween.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
+        Tween good = Tween.To(() => y, v => y = v, 1f, 1f);
+        Run(1.1f);
+        Assert.False(bad.IsActive);
+        Assert.Single(log.Lines);
+        Assert.Equal(1f, y);
+        Assert.True(good.IsComplete);
     }
 
     [Fact]

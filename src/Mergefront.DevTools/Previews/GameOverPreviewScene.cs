@@ -9,7 +9,7 @@ using Mergefront.Engine.Storage;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// A look at the game-over page over a battlefield ("--scene gameover") until the battle opens it for real: a win

@@ -6,7 +6,7 @@ using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Resources;
 using Mergefront.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>Small helpers the stand-in scenes build with: the game camera and coloured primitives.</summary>
 internal static class SceneBuilding

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mergefront.Engine;
 using Mergefront.Engine.Rendering;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// A few fixed 2D draws over the 3D view (a caption, test panels) for the stand-in scenes, until the game's

@@ -5,7 +5,7 @@ using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Resources;
 using Mergefront.Engine.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// Unlit magenta boxes at known world points on black, seen from the game camera: a window test checks that

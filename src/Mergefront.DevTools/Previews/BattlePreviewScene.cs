@@ -10,7 +10,7 @@ using Mergefront.Engine.Resources;
 using Mergefront.Engine.Templates;
 using Mergefront.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// A real battle until the play screen exists: a full board of heroes against stage 12's formation on the

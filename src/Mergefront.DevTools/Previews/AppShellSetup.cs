@@ -3,10 +3,10 @@ using Mergefront.Engine.Objects;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
-/// Puts what every scene of the executable needs into the loaded scene: the page canvas and the app shell
+/// Puts what the game's own boot scene would bring into a loaded preview scene: the page canvas and the app shell
 /// (heartbeat, sounds, play time, network watch), and registers the scene with the page manager.
 /// </summary>
 public static class AppShellSetup

@@ -3,7 +3,7 @@ using Mergefront.Data;
 using Mergefront.Engine;
 using Mergefront.Engine.Rendering;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// What the window shows until the game's boot scene exists: the ground, the player's 15 cells and the enemy's

@@ -6,7 +6,7 @@ using Mergefront.Engine.Objects;
 using Mergefront.Engine.Resources;
 using Mergefront.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// The play screen on its board until the boot scene pushes it: the board scene with the bundle and tables

@@ -4,7 +4,7 @@ using Mergefront.Engine;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// The draw counts of the game's busiest screen (40 lit primitives, 50 rectangles, 30 texts) through the

@@ -1,9 +1,9 @@
 using Mergefront.Engine;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
-/// The stand-in scenes the executable can show with --scene, until and beside the game's own boot scene.
+/// The stand-in scenes a development build can show with --scene instead of the game's own boot scene.
 /// A new one is a file with a Name and a Register, and one line here.
 /// </summary>
 public static class SceneNames
@@ -29,10 +29,6 @@ public static class SceneNames
         (BattlePreviewScene.Option, BattlePreviewScene.Name, BattlePreviewScene.Register),
         (GameOver, GameOverPreviewScene.Name, GameOverPreviewScene.Register),
     ];
-
-    public static string OptionList => string.Join(", ", All.Select(s => s.Option));
-
-    public static bool IsKnown(string option) => All.Any(s => s.Option == option);
 
     public static string SceneFor(string option) => All.FirstOrDefault(s => s.Option == option).Scene ?? BoardPreviewScene.Name;
 

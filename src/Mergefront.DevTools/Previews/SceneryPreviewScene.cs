@@ -7,7 +7,7 @@ using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Resources;
 using Mergefront.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// A look at one battlefield from the game camera, placed the way the game places it (the first stage that

@@ -2,7 +2,7 @@ using Mergefront.Engine.Objects;
 using Mergefront.Engine.Tweening;
 using Mergefront.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Demos;
 
 /// <summary>
 /// The "--demo pages" run: half a second in, a page scales in over the board, then a toast floats up, so

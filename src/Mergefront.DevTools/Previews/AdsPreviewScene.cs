@@ -6,7 +6,7 @@ using Mergefront.Engine.Scenes;
 using Mergefront.Engine.UI;
 using Mergefront.Services;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// A look at the ads over the board preview ("--scene ads"): the ads layer starts on the local ad network from

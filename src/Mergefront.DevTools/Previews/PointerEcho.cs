@@ -3,7 +3,7 @@ using System.Text;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>Logs presses and typed text in the preview, so the window's input path can be seen working (and tested).</summary>
 public sealed class PointerEcho : Component

@@ -9,7 +9,7 @@ using Mergefront.Engine.Resources;
 using Mergefront.Engine.Templates;
 using Mergefront.UI;
 
-namespace Mergefront.Desktop;
+namespace Mergefront.DevTools.Previews;
 
 /// <summary>
 /// A look at the units until the play screen exists: all 22 heroes in two ranks (melee in front), a few enemies
