@@ -1,9 +1,12 @@
 using System.Net;
 using System.Text.Json;
+using Mergefront.Engine;
 using Mergefront.Engine.Logging;
+using Mergefront.Engine.Settings;
 using Mergefront.Engine.Storage;
 using Mergefront.Engine.Time;
 using Mergefront.Services;
+using Mergefront.Tests.Studio;
 
 namespace Mergefront.Tests.Analytics;
 
@@ -87,50 +90,41 @@ public sealed class PublisherAnalyticsTests : Mergefront.Testing.TestWorld
     }
 
     [Fact]
-    public void With_an_https_server_each_line_is_posted_and_a_failure_only_logs()
+    public void With_an_https_server_each_line_is_posted_as_written_and_a_failure_only_logs()
     {
-        var handler = new CapturingHandler();
-        using var publisher = new PublisherAnalytics(serverAddress: new Uri("https://studio.example/events"), handler: handler);
+        World world = World.Reset();
+        var server = new FakeStudioServer();
+        server.Reply = (sent, token) => FakeStudioServer.Answer(server.Requests.Count == 2 ? HttpStatusCode.InternalServerError : HttpStatusCode.OK)(sent, token);
+        StudioClient studio = StudioClient.GetInstance().Use(server).Configure(BuildSettings.Parse("""{"analyticsServer": "https://studio.example/events"}""", "test"));
+        var publisher = new PublisherAnalytics(studio: studio);
         using var log = new MemoryLog();
         publisher.Event("game_start", new Dictionary<string, object> { ["mode_level"] = 2 });
         publisher.Event("game_fail", new Dictionary<string, object>());
-        SpinWait.SpinUntil(() => publisher.PendingPosts == 0 && handler.Bodies.Count == 2, TimeSpan.FromSeconds(5));
+        Frames.Until(world, () => publisher.PendingPosts == 0);
 
-        Assert.Equal(File.ReadAllLines(publisher.FilePath).Order(), handler.Bodies.Order());
-        Assert.All(handler.Uris, u => Assert.Equal("https://studio.example/events", u));
+        Assert.Equal(File.ReadAllLines(publisher.FilePath).Order(), server.Requests.Select(r => r.Text).Order());
+        Assert.All(server.Requests, r => Assert.Equal(("POST", "https://studio.example/events", "application/json"), (r.Method, r.Uri.ToString(), r.ContentType)));
+        Golden.AssertRequest("analytics-request.json", server.Requests.Single(r => r.Text.Contains("game_start")).Body);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message == "kel analytics post failed: 500");
-        Assert.Equal(PublisherAnalytics.PostTimeout, TimeSpan.FromSeconds(5));
     }
 
-    [Fact]
-    public void A_plain_http_server_is_refused_and_nothing_is_sent()
+    [Theory]
+    [InlineData("http://studio.example/events", false)]
+    [InlineData("http://127.0.0.1:5080/events", true)]
+    [InlineData("", false)]
+    public void Plain_http_is_posted_only_to_a_loopback_server(string address, bool posted)
     {
-        var handler = new CapturingHandler();
+        World world = World.Reset();
+        var server = new FakeStudioServer();
         using var log = new MemoryLog();
-        using var publisher = new PublisherAnalytics(serverAddress: new Uri("http://studio.example/events"), handler: handler);
+        StudioClient studio = StudioClient.GetInstance().Use(server).Configure(BuildSettings.Parse($$"""{"analyticsServer": "{{address}}"}""", "test"));
+        var publisher = new PublisherAnalytics(studio: studio);
         publisher.Event("x", new Dictionary<string, object>());
+        Frames.Until(world, () => publisher.PendingPosts == 0);
 
-        Assert.Null(publisher.ServerAddress);
-        Assert.Empty(handler.Bodies);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(posted, publisher.ServerAddress != null);
+        Assert.Equal(posted ? 1 : 0, server.Requests.Count);
+        Assert.Equal(address.StartsWith("http://studio", StringComparison.Ordinal), log.Lines.Any(l => l.Level == LogLevel.Error));
         Assert.Single(Lines(publisher));
-    }
-
-    private sealed class CapturingHandler : HttpMessageHandler
-    {
-        public List<string> Bodies { get; } = new();
-
-        public List<string> Uris { get; } = new();
-
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            string body = await request.Content!.ReadAsStringAsync(cancellationToken);
-            lock (Bodies)
-            {
-                Bodies.Add(body);
-                Uris.Add(request.RequestUri!.ToString());
-                return new HttpResponseMessage(Bodies.Count == 2 ? HttpStatusCode.InternalServerError : HttpStatusCode.OK);
-            }
-        }
     }
 }

@@ -19,7 +19,7 @@ public sealed class PlayCycleScenarioTests : BootFixture
     {
         LoadScene();
         WaitForBundle();
-        using var lines = new PublisherAnalytics();
+        var lines = new PublisherAnalytics();
         AnalyticsController.Publisher = lines;
         DataManager.GetInstance().showRewardAd = false;
         Seconds(3.2);

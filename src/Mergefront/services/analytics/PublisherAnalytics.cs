@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Mergefront.Engine.Logging;
@@ -10,52 +9,36 @@ namespace Mergefront.Services;
 
 /// <summary>
 /// The desktop publisher layer's analytics: every event and user property becomes one JSON line appended to
-/// "analytics.jsonl" in the data folder, parameters with their value types kept. When a studio server address
-/// is given, each line is also posted there over HTTPS (5 s timeout); without one nothing leaves the machine.
-/// Calls may come from any thread.
+/// "analytics.jsonl" in the data folder, parameters with their value types kept. When it is given the studio
+/// client and that has an analytics address ("analyticsServer"), each line is also posted there; without one
+/// nothing leaves the machine. Calls may come from any thread.
 /// </summary>
-public sealed class PublisherAnalytics : IPublisherAnalytics, IDisposable
+public sealed class PublisherAnalytics : IPublisherAnalytics
 {
     public const string FileName = "analytics.jsonl";
     public const string FirstLaunchKey = "analytics_first_launch";
     public const string LastLaunchDayKey = "analytics_last_launch_day";
     public const string LaunchCountKeyPrefix = "analytics_launch_count_";
 
-    /// <summary>How long a post to the studio server may take before it is given up.</summary>
-    public static readonly TimeSpan PostTimeout = TimeSpan.FromSeconds(5);
-
     private readonly object gate = new();
-    private readonly HttpClient? http;
+    private readonly StudioClient? studio;
     private bool appOpenSent;
     private int pending;
 
     /// <param name="filePath">The lines file; "analytics.jsonl" in the data folder by default.</param>
-    /// <param name="serverAddress">The studio server's event address; only an https address is used.</param>
-    /// <param name="handler">The HTTP handler (tests); the default one otherwise.</param>
-    public PublisherAnalytics(string? filePath = null, Uri? serverAddress = null, HttpMessageHandler? handler = null)
+    /// <param name="studio">The studio client the lines are posted through; none keeps every line local.</param>
+    public PublisherAnalytics(string? filePath = null, StudioClient? studio = null)
     {
         FilePath = filePath ?? DataFolder.Combine(FileName);
-        if (serverAddress == null)
-        {
-            return;
-        }
-
-        if (serverAddress.Scheme != Uri.UriSchemeHttps)
-        {
-            Log.Error("kel analytics server address is not https, events stay local: " + serverAddress.GetLeftPart(UriPartial.Authority));
-            return;
-        }
-
-        ServerAddress = serverAddress;
-        http = handler == null ? new HttpClient() : new HttpClient(handler);
-        http.Timeout = PostTimeout;
+        this.studio = studio;
     }
 
     public string FilePath { get; }
 
-    public Uri? ServerAddress { get; }
+    /// <summary>Where lines are posted, or null when they stay local.</summary>
+    public Uri? ServerAddress => studio?.AnalyticsAddress;
 
-    /// <summary>Posts still under way (tests wait for them).</summary>
+    /// <summary>Posts whose result has not come back to the main thread yet (tests wait for them).</summary>
     public int PendingPosts => pending;
 
     public void Event(string eventName, IReadOnlyDictionary<string, object> parameters)
@@ -135,8 +118,6 @@ public sealed class PublisherAnalytics : IPublisherAnalytics, IDisposable
         AnalyticsController.UploadLoadingStartEvent(count, lifeFirst, dayFirst);
     }
 
-    public void Dispose() => http?.Dispose();
-
     /// <summary>
     /// "_day": calendar days (UTC) since the first launch, 0 on its day; "user_day": that day's number counting
     /// the first as 1; "user_24h": whole 24-hour periods since the first launch.
@@ -197,28 +178,19 @@ public sealed class PublisherAnalytics : IPublisherAnalytics, IDisposable
             }
         }
 
-        if (http != null)
+        if (studio?.AnalyticsAddress != null)
         {
-            _ = PostAsync(line);
+            _ = PostAsync(studio, line);
         }
     }
 
-    private async Task PostAsync(string line)
+    private async Task PostAsync(StudioClient client, string line)
     {
+        // Fire and forget: the client logs a failure itself, and a lost line is not sent again.
         Interlocked.Increment(ref pending);
         try
         {
-            using var content = new StringContent(line, Encoding.UTF8);
-            content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            using HttpResponseMessage response = await http!.PostAsync(ServerAddress, content).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-            {
-                Log.Warning("kel analytics post failed: " + (int)response.StatusCode);
-            }
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            Log.Warning("kel analytics post failed: " + e.Message);
+            await client.PostAnalytics(line);
         }
         finally
         {
