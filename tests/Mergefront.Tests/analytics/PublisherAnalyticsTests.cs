@@ -92,7 +92,7 @@ public sealed class PublisherAnalyticsTests : Mergefront.Testing.TestWorld
     [Fact]
     public void With_an_https_server_each_line_is_posted_as_written_and_a_failure_only_logs()
     {
-        World world = World.Reset();
+        World world = World;
         var server = new FakeStudioServer();
         server.Reply = (sent, token) => FakeStudioServer.Answer(server.Requests.Count == 2 ? HttpStatusCode.InternalServerError : HttpStatusCode.OK)(sent, token);
         StudioClient studio = StudioClient.GetInstance().Use(server).Configure(BuildSettings.Parse("""{"analyticsServer": "https://studio.example/events"}""", "test"));
@@ -114,7 +114,7 @@ public sealed class PublisherAnalyticsTests : Mergefront.Testing.TestWorld
     [InlineData("", false)]
     public void Plain_http_is_posted_only_to_a_loopback_server(string address, bool posted)
     {
-        World world = World.Reset();
+        World world = World;
         var server = new FakeStudioServer();
         using var log = new MemoryLog();
         StudioClient studio = StudioClient.GetInstance().Use(server).Configure(BuildSettings.Parse($$"""{"analyticsServer": "{{address}}"}""", "test"));

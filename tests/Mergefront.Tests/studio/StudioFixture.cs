@@ -10,7 +10,7 @@ namespace Mergefront.Tests.Studio;
 /// A fresh world whose studio client sends to a <see cref="FakeStudioServer"/>, with settings for project
 /// "mergefront" at version code 57 (test server in Debug, production in Release) and a known device id.
 /// </summary>
-public abstract class StudioFixture : IDisposable
+public abstract class StudioFixture : Mergefront.Testing.TestWorld
 {
     protected const string DeviceId = "0f8e2d4c6b1a49e3a5d7c9b2e4f61a08";
 
@@ -28,14 +28,10 @@ public abstract class StudioFixture : IDisposable
 
     protected StudioFixture()
     {
-        World = World.Reset();
-        Preferences.Use(new MemoryPreferenceStore());
         Preferences.SetString(Attribution.DeviceIdKey, DeviceId);
         Client = StudioClient.GetInstance().Use(Server);
         Configure();
     }
-
-    protected World World { get; }
 
     protected StudioClient Client { get; }
 
@@ -62,11 +58,10 @@ public abstract class StudioFixture : IDisposable
         return await call;
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         Lines.Dispose();
-        Client.Dispose();
         Server.Dispose();
-        GC.SuppressFinalize(this);
+        base.Dispose(disposing);
     }
 }
