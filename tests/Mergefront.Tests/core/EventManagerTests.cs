@@ -24,7 +24,8 @@ public sealed class EventManagerTests : IDisposable
     {
         Assert.Equal(
             ["LanguageChanged", "EffectSettingChange", "FloorPointerDown", "FloorPointerUp", "FloorPointerEnter", "FloorPointerExit",
-             "HideShowInfoPage", "ShowShowInfoPage", "ShowChangeScene", "GetOffLineReward", "RefreshMainUI", "SummonHero", "ShowFightUI", "RecuitHero"],
+             "HideShowInfoPage", "ShowShowInfoPage", "ShowChangeScene", "GetOffLineReward", "RefreshMainUI", "SummonHero", "ShowFightUI", "RecuitHero",
+             "RefreshBattleStageInfo", "ShowSideButtons", "CheckInsertAd", "BattleStart", "HeroPlaced", "TreasureBoxCell"],
             Enum.GetNames<UserEventType>());
     }
 

@@ -36,6 +36,9 @@ public sealed class RoleBattle : IRoleBattle
 
     public Transform? UnitNode => actorNode;
 
+    /// <summary>The stand-alone battle loads nothing ahead: units load their damage label themselves.</summary>
+    public Template? AttackedLabel => null;
+
     /// <summary>Forgets the installed battle (tests, restarts).</summary>
     public static void Reset() => current = null;
 
