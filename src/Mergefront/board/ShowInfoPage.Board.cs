@@ -254,10 +254,7 @@ public sealed partial class ShowInfoPage
 
         Show(moveAnimation, false);
         ShowSameNotice();
-        if (TreasureBoxCell() == target)
-        {
-            DestroyTreasureBox();
-        }
+        HeroPlaced(target);
     }
 
     private void Swap(Role held, Role other)

@@ -36,9 +36,6 @@ public sealed partial class ShowInfoPage
     public const string ExtraCashPageName = "ExtraCashPage";
     public const string OffLinePageName = "OffLinePage";
 
-    /// <summary>The offline page opens by itself at most once per run, on the first return from a battle.</summary>
-    public bool isOffLineShowed;
-
     /// <summary>The play button: the board's heroes go into battle against the stage's formation.</summary>
     public void OnPlayBtnClicked()
     {
@@ -50,12 +47,8 @@ public sealed partial class ShowInfoPage
             return;
         }
 
-        if (TreasureBoxCell() != 0)
-        {
-            DestroyTreasureBox();
-            dm.treasureBoxTime = ConstType.treasureBoxGapTime;
-        }
-
+        // The screen's parts hear it first: a treasure box standing on the board goes.
+        EventManager.GetInstance().TriggerEvent(nameof(UserEventType.BattleStart));
         float now = (float)World.Time.Time;
         BattleEngine engine = BattleEngine.GetInstance();
         engine.startTime = now;
@@ -144,13 +137,7 @@ public sealed partial class ShowInfoPage
         }
 
         IntScene();
-        CheckTreasureBox();
         AnalyticsController.Event(GameUnlockEvent, "mode_level", ud.currentStage, "_active_duration", Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
-        if (offlineBtn != null && offlineBtn.GameObject.ActiveInHierarchy && !isOffLineShowed && AdsController.IsRewardAdReady())
-        {
-            OnOffLineClicked();
-            isOffLineShowed = true;
-        }
     }
 
     public void ShowFlyingModel() => Dm.FlyPlane();
@@ -179,14 +166,12 @@ public sealed partial class ShowInfoPage
             events.AddListener(nameof(UserEventType.HideShowInfoPage), PlayHideAnimation);
             events.AddListener(nameof(UserEventType.ShowShowInfoPage), PlayShowAnimation);
             events.AddListener(nameof(UserEventType.ShowChangeScene), ShowChangeScene);
-            events.AddListener(nameof(UserEventType.GetOffLineReward), OnOffLineReward);
             return;
         }
 
         events.RemoveListener(nameof(UserEventType.HideShowInfoPage), PlayHideAnimation);
         events.RemoveListener(nameof(UserEventType.ShowShowInfoPage), PlayShowAnimation);
         events.RemoveListener(nameof(UserEventType.ShowChangeScene), ShowChangeScene);
-        events.RemoveListener(nameof(UserEventType.GetOffLineReward), OnOffLineReward);
     }
 
     /// <summary>The battle's frame, its life bars and the live gold, while a battle runs.</summary>
@@ -201,21 +186,4 @@ public sealed partial class ShowInfoPage
         RefreshLifeBar();
         RefreshLife();
     }
-
-    private void OnOffLineReward() => OffLineRewarded();
-
-    // The offline earnings, the treasure box and the cheat panel hook in here as they are built.
-    partial void OffLine();
-
-    partial void OffLineRewarded();
-
-    partial void OnOffLineClicked();
-
-    partial void SaveLastTime();
-
-    partial void CheckTreasureBox();
-
-    partial void DealGM();
-
-    partial void UpdateGMInfo();
 }

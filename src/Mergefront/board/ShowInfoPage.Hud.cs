@@ -37,7 +37,4 @@ public sealed partial class ShowInfoPage
 
     /// <summary>The gold earned so far in the running battle (0 once the game-over page has paid it).</summary>
     private static double BattleGold() => Battle.BattleEngine.GetInstance().tempGold;
-
-    /// <summary>The strip of the current stage group (see the stage strip's part of the class).</summary>
-    public partial void RefreshBattleStageInfo();
 }

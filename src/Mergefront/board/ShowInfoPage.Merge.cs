@@ -85,7 +85,7 @@ public sealed partial class ShowInfoPage
     {
         UserData ud = Dm.ud;
         int newId = held.roleData.upgradeId;
-        SpawnEffect(Dm.bornEffect ?? Dm.GetActor(BornEffectPath), cell, EffectSeconds);
+        SpawnEffect(bornEffect ?? Dm.GetActor(BornEffectPath), cell, EffectSeconds);
         PlaySound(CompoundSound);
         IBoardUnit? target = Dm.GetMySelfRoleByIndex(cell);
         Dm.DeleteMyActor(held.brickIndex);
@@ -124,7 +124,6 @@ public sealed partial class ShowInfoPage
             ShowHerosNormal();
             clickActor = true;
             GameObject.SetActive(true);
-            SetTreasureBoxActive(true);
         }));
     }
 
@@ -149,7 +148,6 @@ public sealed partial class ShowInfoPage
 
         target.HideLifeStatus();
         GameObject.SetActive(false);
-        SetTreasureBoxActive(false);
     }
 
     /// <summary>Schedules the new-hero page at the end of the show.</summary>
@@ -165,7 +163,7 @@ public sealed partial class ShowInfoPage
 
     private void DoRealPlayEffect(int cell)
     {
-        SpawnEffect(Dm.upgradeEffect ?? Dm.GetActor(UpgradeEffectPath), cell, EffectSeconds);
+        SpawnEffect(upgradeEffect ?? Dm.GetActor(UpgradeEffectPath), cell, EffectSeconds);
         HideSameNotice();
     }
 

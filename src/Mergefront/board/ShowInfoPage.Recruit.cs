@@ -33,6 +33,13 @@ public sealed partial class ShowInfoPage
     /// <summary>The treasure box's draw: one of these, each as likely.</summary>
     public static readonly IReadOnlyList<int> BoxPool = [102, 103, 104, 202, 203, 204];
 
+    /// <summary>The recruit slots refresh this often from stage 4 on, so the super offer's cooldown shows; the first after 5 s.</summary>
+    public const float AddButtonCheckGap = 20f;
+    public const int AddButtonCheckFromStage = 4;
+
+    /// <summary>Seconds until the next periodic refresh of the recruit slots.</summary>
+    public float addButtonCheck = 5f;
+
     public double GetShortCost() => Dm.GetBuyRoleNeed(Dm.ud.currentStage, RoleType.Melee);
 
     public double GetLongCost() => Dm.GetBuyRoleNeed(Dm.ud.currentStage, RoleType.Ranged);
@@ -76,7 +83,7 @@ public sealed partial class ShowInfoPage
     /// <summary>Places a hero on the first free cell in fill order, sparing the treasure box's cell while another is free; the cell, or 0 when the board is full.</summary>
     public int OnAddRole(int roleId, string getType)
     {
-        int box = TreasureBoxCell();
+        int box = treasureBoxCell;
         int cell = box != 0 && GameCommon.GetEmptyCount() >= 2 ? GameCommon.GetEmptyNewPos(true, box) : GameCommon.GetEmptyNewPos();
         if (cell == 0)
         {
@@ -93,12 +100,9 @@ public sealed partial class ShowInfoPage
         ud.actorDict.Remove(newIndex);
         ud.actorDict[newIndex] = roleId;
         AddOneActor(newIndex, roleId, false, true);
-        SpawnEffect(Dm.bornEffect ?? Dm.GetActor(BornEffectPath), newIndex, EffectSeconds);
+        SpawnEffect(bornEffect ?? Dm.GetActor(BornEffectPath), newIndex, EffectSeconds);
         Dm.SaveUserData();
-        if (TreasureBoxCell() == newIndex)
-        {
-            DestroyTreasureBox();
-        }
+        HeroPlaced(newIndex);
 
         AnalyticsController.Event("item_get", "activity_name", getType, "item_id", roleId, "mode_level", ud.currentStage);
         return newIndex;
@@ -144,6 +148,26 @@ public sealed partial class ShowInfoPage
             clickActor = true;
             ShowSameNotice();
         }));
+    }
+
+    /// <summary>The super offer's cooldown runs down, and past the tutorial the slots refresh now and then.</summary>
+    private void UpdateRecruit(float dt)
+    {
+        DataManager dm = Dm;
+        if (dm.reduceSuperAdTime)
+        {
+            dm.superAdTimeCold -= dt;
+        }
+
+        addButtonCheck -= dt;
+        if (addButtonCheck < 0)
+        {
+            addButtonCheck += AddButtonCheckGap;
+            if (dm.ud.currentStage >= AddButtonCheckFromStage)
+            {
+                RefreshAddButton();
+            }
+        }
     }
 
     private void GoldRecruit(bool melee)
@@ -220,26 +244,5 @@ public sealed partial class ShowInfoPage
         ShowSameNotice();
         countIt();
         Dm.SaveUserData();
-    }
-
-    /// <summary>The treasure box's cell, or 0 when no box stands on the board.</summary>
-    private static int TreasureBoxCell() => Dm.treasureBox is { IsDestroyed: false } box && box is ITreasureBox cell ? cell.index : 0;
-
-    private static void DestroyTreasureBox()
-    {
-        if (Dm.treasureBox is Component box)
-        {
-            GameObject.Destroy(box.GameObject);
-        }
-
-        Dm.treasureBox = null;
-    }
-
-    private static void SetTreasureBoxActive(bool active)
-    {
-        if (Dm.treasureBox is { IsDestroyed: false } box)
-        {
-            box.GameObject.SetActive(active);
-        }
     }
 }

@@ -24,9 +24,6 @@ public sealed partial class ShowInfoPage
     {
         DataManager dm = Dm;
         UserData ud = dm.ud;
-        Show(handbookBtn?.GameObject, false);
-        Show(callHeroBtn?.GameObject, false);
-        Show(settingBtn?.GameObject, false);
         Show(blackNode, false);
         Show(moveAnimation, false);
         double shortCost = GetShortCost();
@@ -34,48 +31,14 @@ public sealed partial class ShowInfoPage
         SetText(shortText, GameCommon.GetShowStr(shortCost));
         SetText(longText, GameCommon.GetShowStr(longCost));
 
-        if (ud.currentStage == 2 && ud.stageIndex == 0)
+        // The tutorial keeps the side buttons away until its stages are behind the player.
+        bool tutorial = RefreshTutorialSlots();
+        ShowSideButtons(!tutorial);
+        if (tutorial)
         {
-            if (ud.stageNearIndex == 1)
-            {
-                OnlyTutorialButton(addShortGoldBtn);
-            }
-            else if (ud.shortMaxLevel == 1)
-            {
-                ShowDragHint();
-            }
-            else
-            {
-                PlayOnly();
-            }
-
             return;
         }
 
-        if (ud.currentStage == 1 && ud.stageIndex == 1)
-        {
-            if (ud.stageFarIndex == 1)
-            {
-                OnlyTutorialButton(addLongGoldBtn);
-                return;
-            }
-
-            if (dm.GetMySelfRoleByIndex(TutorialHeroCell)?.RoleData.type == RoleType.Melee)
-            {
-                ShowDragHint();
-                return;
-            }
-        }
-
-        if (IsTutorialStage(ud.currentStage))
-        {
-            PlayOnly();
-            return;
-        }
-
-        Show(callHeroBtn?.GameObject, true);
-        Show(handbookBtn?.GameObject, true);
-        Show(settingBtn?.GameObject, true);
         Show(playBtn?.GameObject, true);
         bool full = dm.mySelfActors.Count >= CellCount;
         Show(summonBtn, !full);
@@ -106,6 +69,52 @@ public sealed partial class ShowInfoPage
         SetPlayAnimatorEnabled(true);
         RefreshSlot(longOk, LongKind, addLongGoldBtn, addLongAdBtn, addLongSuperAdBtn, longProgress, offerNew);
         RefreshSlot(shortOk, ShortKind, addShortGoldBtn, addShortAdBtn, addShortSuperAdBtn, shortProgress, offerNew);
+    }
+
+    /// <summary>The first two stages' fixed recruit buttons; true when the tutorial decided what shows.</summary>
+    private bool RefreshTutorialSlots()
+    {
+        UserData ud = Dm.ud;
+        if (ud.currentStage == 2 && ud.stageIndex == 0)
+        {
+            if (ud.stageNearIndex == 1)
+            {
+                OnlyTutorialButton(addShortGoldBtn);
+            }
+            else if (ud.shortMaxLevel == 1)
+            {
+                ShowDragHint();
+            }
+            else
+            {
+                PlayOnly();
+            }
+
+            return true;
+        }
+
+        if (ud.currentStage == 1 && ud.stageIndex == 1)
+        {
+            if (ud.stageFarIndex == 1)
+            {
+                OnlyTutorialButton(addLongGoldBtn);
+                return true;
+            }
+
+            if (Dm.GetMySelfRoleByIndex(TutorialHeroCell)?.RoleData.type == RoleType.Melee)
+            {
+                ShowDragHint();
+                return true;
+            }
+        }
+
+        if (IsTutorialStage(ud.currentStage))
+        {
+            PlayOnly();
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Picks the super offer's kind once the cooldown is over; true when this refresh made the choice.</summary>

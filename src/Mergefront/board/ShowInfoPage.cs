@@ -1,11 +1,12 @@
+using Mergefront.Battle;
 using Mergefront.Battle.Units;
 using Mergefront.Core;
 using Mergefront.Data;
 using Mergefront.Engine.Animation;
-using Mergefront.Engine.Device;
 using Mergefront.Engine.Effects;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
 using Mergefront.Engine.Tweening;
 using Mergefront.Engine.UI;
 using Mergefront.Services;
@@ -15,23 +16,20 @@ namespace Mergefront.Board;
 
 /// <summary>
 /// The main play screen: the board with its heroes, the recruit slots, the HUD and the play button. It is pushed
-/// once by the boot scene and stays under every other page for the whole run. Each concern lives in its own
-/// partial file (board, merging, markers, recruiting, the tutorial's refresh, the HUD); this one holds the
-/// page's identity, its fields and its first run.
+/// once by the boot scene and stays under every other page for the whole run. Each concern of the board lives
+/// in its own partial file (board, merging, markers, recruiting, the tutorial's refresh, the HUD); this one
+/// holds the page's identity, its fields and its first run. The screen's other features (side buttons, stage
+/// strip, treasure box, offline earnings, phase clocks) are parts with their own folders and their own nodes
+/// of the template, and hear the board over the event bus.
 /// </summary>
 public sealed partial class ShowInfoPage : UIPage
 {
     public const string PageName = "ShowInfoPage";
     public const string ActorNodeName = "actorNode";
     public const string CameraRootName = "CameraRoot";
-    public const string ClickSound = "Audio/click.wav";
 
-    // Side buttons, the play button and the HUD (bound from the template's marked nodes).
-    public Button? settingBtn;
-    public Button? handbookBtn;
-    public Button? callHeroBtn;
+    // The play button and the HUD (bound from the template's marked nodes).
     public Button? playBtn;
-    public Button? offlineBtn;
     public GameObject? info;
     public GameObject? fight;
     public GameObject? goldbg;
@@ -41,11 +39,10 @@ public sealed partial class ShowInfoPage : UIPage
     public Text? diamondLabel;
     public Image? enemyLifeProgress;
     public Image? playerLifeProgress;
-    public Image? green;
-    public Image? gray;
-    public GameObject? nodeNormal;
-    public GameObject? nodeBoss;
     public GameObject? black;
+
+    /// <summary>The page's own animator, taken on the first run.</summary>
+    [NotBound]
     public Animator? anim;
 
     // The two recruit slots.
@@ -63,17 +60,19 @@ public sealed partial class ShowInfoPage : UIPage
     public GameObject? blackNode;
     public GameObject? moveAnimation;
 
-    // The board.
+    // The board: the scene's unit node, its cells, and the hero being held.
+    [NotBound]
     public Transform? actorNode;
     public Dictionary<int, GameObject> selectDict = new();
     public bool isPointerDown;
+    [NotBound]
     public Role? dargActor;
     public int selectedIndex;
     public bool clickActor = true;
 
-    /// <summary>Seconds between the periodic saves of the last-seen time, and until the first one.</summary>
-    public float checkGap = 20f;
-    public float curCheck = 5f;
+    /// <summary>Merge effect and placement effect, loaded on the first run.</summary>
+    public Template? upgradeEffect;
+    public Template? bornEffect;
 
     public const string StartSound = "Audio/start.wav";
 
@@ -99,14 +98,13 @@ public sealed partial class ShowInfoPage : UIPage
     {
         GameObject? node = GameObject.FindInScenes(ActorNodeName);
         actorNode = node?.Transform;
-        DataManager.GetInstance().ps = node?.Find("win")?.GetComponent<ParticleEffect>();
+        BattleEngine.GetInstance().ps = node?.Find("win")?.GetComponent<ParticleEffect>();
     }
 
-    /// <summary>The first run: offline time, cells, subscriptions, buttons, the board from the save, the effects and the scenery.</summary>
+    /// <summary>The first run: cells, subscriptions, buttons, the board from the save, the effects and the scenery.</summary>
     protected override void Start()
     {
         DataManager dm = Dm;
-        OffLine();
         Log.Info("kel Application.targetFrameRate:" + TargetFrameRate);
         for (int n = 1; n <= CellCount; n++)
         {
@@ -126,11 +124,10 @@ public sealed partial class ShowInfoPage : UIPage
             anim.Controller = PageAnimations.ShowInfoController();
         }
 
-        DealGM();
         IntScene();
-        dm.attackedLabel = dm.GetActor(Role.LabelPath);
-        dm.upgradeEffect = dm.GetActor(UpgradeEffectPath);
-        dm.bornEffect = dm.GetActor(BornEffectPath);
+        BattleEngine.GetInstance().attackedLabel = dm.GetActor(Role.LabelPath);
+        upgradeEffect = dm.GetActor(UpgradeEffectPath);
+        bornEffect = dm.GetActor(BornEffectPath);
         Log.Info("kel total info:" + dm.ud.GetJsonString());
         GameCommon.InitScene();
 
@@ -147,50 +144,13 @@ public sealed partial class ShowInfoPage : UIPage
         FirstRunDone = true;
     }
 
-    /// <summary>
-    /// Every frame: the drag, the battle, the super cooldown, the box timer, the periodic save and refresh, the
-    /// cheat panel, then the phase clocks.
-    /// </summary>
+    /// <summary>Every frame: the drag, the running battle, and the recruit slots' own cooldown and refresh.</summary>
     protected override void Update()
     {
-        DataManager dm = Dm;
         float dt = World.Time.DeltaTime;
         UpdateDrag();
         UpdateBattle(dt);
-        if (dm.reduceSuperAdTime)
-        {
-            dm.superAdTimeCold -= dt;
-        }
-
-        dm.treasureBoxTime -= dt;
-        curCheck -= dt;
-        if (curCheck < 0)
-        {
-            curCheck += checkGap;
-            SaveLastTime();
-            if (dm.ud.currentStage > 3)
-            {
-                RefreshAddButton();
-            }
-        }
-
-        if (DeviceFacts.Current.IsDevelopmentBuild)
-        {
-            UpdateGMInfo();
-        }
-
-        if (info != null)
-        {
-            if (info.ActiveSelf)
-            {
-                dm.combineTime += dt;
-                dm.stayShowInfoPage += dt;
-            }
-            else
-            {
-                dm.fightTime += dt;
-            }
-        }
+        UpdateRecruit(dt);
     }
 
     protected override void OnDestroy()
@@ -213,6 +173,8 @@ public sealed partial class ShowInfoPage : UIPage
             events.AddListener(nameof(UserEventType.RefreshMainUI), refreshUI);
             events.AddListener<int>(nameof(UserEventType.SummonHero), SummonHero);
             events.AddListener<int>(nameof(UserEventType.RecuitHero), RecruitRole);
+            events.AddListener(nameof(UserEventType.CheckInsertAd), CheckInsertAd);
+            events.AddListener<int>(nameof(UserEventType.TreasureBoxCell), OnTreasureBoxCell);
             SubscribeFlow(true);
             return;
         }
@@ -224,6 +186,8 @@ public sealed partial class ShowInfoPage : UIPage
         events.RemoveListener(nameof(UserEventType.RefreshMainUI), refreshUI);
         events.RemoveListener<int>(nameof(UserEventType.SummonHero), SummonHero);
         events.RemoveListener<int>(nameof(UserEventType.RecuitHero), RecruitRole);
+        events.RemoveListener(nameof(UserEventType.CheckInsertAd), CheckInsertAd);
+        events.RemoveListener<int>(nameof(UserEventType.TreasureBoxCell), OnTreasureBoxCell);
         SubscribeFlow(false);
     }
 
@@ -236,14 +200,6 @@ public sealed partial class ShowInfoPage : UIPage
         Wire(addLongAdBtn, OnLongAdBtnClicked, on);
         Wire(addLongSuperAdBtn, OnLongSuperAdBtnClicked, on);
         Wire(playBtn, OnPlayBtnClicked, on);
-        Wire(settingBtn, onSettingBtnClicked, on);
-        Wire(handbookBtn, OnHandBookBtnClicked, on);
-        Wire(callHeroBtn, OnSummonClicked, on);
-        if (on)
-        {
-            // The offline button keeps its listener for the whole run, like the page's other long-lived parts.
-            Wire(offlineBtn, OfflineButtonClicked, true);
-        }
     }
 
     private static void Wire(Button? button, Action handler, bool on)

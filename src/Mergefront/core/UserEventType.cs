@@ -17,4 +17,24 @@ public enum UserEventType
     SummonHero,
     ShowFightUI,
     RecuitHero,
+
+    // Between the play screen and its parts (side buttons, stage strip, treasure box).
+
+    /// <summary>No argument: the play screen refreshed its HUD; the stage strip redraws the current group.</summary>
+    RefreshBattleStageInfo,
+
+    /// <summary>A flag: the recruit refresh shows (true) or hides (false) the side buttons, which the tutorial keeps away.</summary>
+    ShowSideButtons,
+
+    /// <summary>No argument: a side button was pressed; the play screen runs its merge-phase interstitial check.</summary>
+    CheckInsertAd,
+
+    /// <summary>No argument: play was pressed, just before the board goes into battle.</summary>
+    BattleStart,
+
+    /// <summary>One int, the cell: a hero was moved or recruited onto that cell of the player's side.</summary>
+    HeroPlaced,
+
+    /// <summary>One int: the cell the treasure box now stands on, 0 when none stands.</summary>
+    TreasureBoxCell,
 }

@@ -1,9 +1,7 @@
 using Mergefront.Engine;
-using Mergefront.Engine.Effects;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Storage;
-using Mergefront.Engine.Templates;
 
 namespace Mergefront.Data;
 
@@ -33,12 +31,6 @@ public sealed partial class DataManager
 
     public bool isPriorResultWin;
 
-    /// <summary>Seconds until a treasure box may appear.</summary>
-    public float treasureBoxTime;
-
-    /// <summary>The treasure box on the board, if any.</summary>
-    public Component? treasureBox;
-
     /// <summary>Cool-down of the larger recruit ad, and whether it is running.</summary>
     public float superAdTimeCold;
     public bool reduceSuperAdTime;
@@ -59,14 +51,6 @@ public sealed partial class DataManager
     public bool showRewardAd;
     public bool showFPS;
 
-    /// <summary>Damage label, merge effect and placement effect, loaded by the play screen when it starts.</summary>
-    public Template? attackedLabel;
-    public Template? upgradeEffect;
-    public Template? bornEffect;
-
-    /// <summary>The win effect under the play screen's unit node.</summary>
-    public ParticleEffect? ps;
-
     /// <summary>The bonus plane, when the scene has one.</summary>
     public GameObject? airplane;
 
@@ -75,8 +59,6 @@ public sealed partial class DataManager
         gameStart = false;
         startIndex = 0;
         isPriorResultWin = false;
-        treasureBoxTime = ConstType.treasureBoxGapTime;
-        treasureBox = null;
         superAdTimeCold = GlobalData.superAdTime;
         reduceSuperAdTime = false;
         superAdType = string.Empty;
@@ -108,7 +90,6 @@ public sealed partial class DataManager
         }
 
         startIndex = 0;
-        treasureBoxTime = ConstType.treasureBoxGapTime;
     }
 
     /// <summary>The current world's data manager, made on first use; a fresh world reads everything afresh.</summary>

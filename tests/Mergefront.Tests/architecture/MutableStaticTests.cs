@@ -12,7 +12,6 @@ public sealed class MutableStaticTests
 {
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
-        ["Mergefront.Board.ShowInfoPage.<SidePages>k__BackingField"] = "the side pages by name, until the side buttons open pages by type",
         ["Mergefront.Engine.World.current"] = "the current world itself, one per flow of execution",
         ["Mergefront.Engine.ServiceSlot.next"] = "numbers service types, the same in every world",
         ["Mergefront.Engine.Logging.Log.listeners"] = "the process's log sinks (console, log file); a test's log keeps only its own flow's lines",

@@ -141,11 +141,12 @@ public sealed class RecruitTests : BoardFixture
         Open();
         var box = new GameObject("treasurebox").AddComponent<TestBox>();
         box.cell = 3;
-        Data.treasureBox = box;
+        TreasureBoxFeature boxPart = Page.Part<TreasureBoxFeature>()!;
+        boxPart.treasureBox = box;
 
         Assert.Equal(expected, Page.OnAddRole(101, ShowInfoPage.AdSource));
         World.Tick(Frame);
-        Assert.Equal(boxStays, Data.treasureBox != null && !box.IsDestroyed);
+        Assert.Equal(boxStays, boxPart.treasureBox != null && !box.IsDestroyed);
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public sealed class EventManagerTests : Mergefront.Testing.TestWorld
     {
         Assert.Equal(
             ["LanguageChanged", "EffectSettingChange", "FloorPointerDown", "FloorPointerUp", "FloorPointerEnter", "FloorPointerExit",
-             "HideShowInfoPage", "ShowShowInfoPage", "ShowChangeScene", "GetOffLineReward", "RefreshMainUI", "SummonHero", "ShowFightUI", "RecuitHero"],
+             "HideShowInfoPage", "ShowShowInfoPage", "ShowChangeScene", "GetOffLineReward", "RefreshMainUI", "SummonHero", "ShowFightUI", "RecuitHero",
+             "RefreshBattleStageInfo", "ShowSideButtons", "CheckInsertAd", "BattleStart", "HeroPlaced", "TreasureBoxCell"],
             Enum.GetNames<UserEventType>());
     }
 

@@ -17,22 +17,23 @@ public sealed class MainFlowTests : FlowFixture
         Ud.currentStage = stage;
         Open();
 
-        List<GameObject> nodes = Page.StripNodes;
+        StageStrip strip = Page.Part<StageStrip>()!;
+        List<GameObject> nodes = strip.StripNodes;
         Assert.Equal(5, nodes.Count);
         Assert.Equal(looks, nodes.Take(4).Select(LookOf));
         Assert.Equal(Data.GetStageByID(5)!.bossIcon.Length > 0, nodes[4].Find("boss")!.GetComponent<Image>()!.Sprite != null);
-        Assert.All(nodes, n => Assert.Same(Page.green!.Transform, n.Transform.Parent));
+        Assert.All(nodes, n => Assert.Same(strip.green!.Transform, n.Transform.Parent));
         Assert.Equal(new[] { -145f, -77.5f, -10f, 57.5f, 145f }, nodes.Select(n => n.GetComponent<RectTransform>()!.AnchoredPosition.X));
         Assert.Equal(6f, nodes[4].GetComponent<RectTransform>()!.AnchoredPosition.Y);
-        Assert.Equal(290f, Page.green!.GetComponent<RectTransform>()!.SizeDelta.X);
-        Assert.Equal(290f, Page.gray!.GetComponent<RectTransform>()!.SizeDelta.X);
-        Assert.Equal(fill, Page.green.FillAmount, 5);
+        Assert.Equal(290f, strip.green!.GetComponent<RectTransform>()!.SizeDelta.X);
+        Assert.Equal(290f, strip.gray!.GetComponent<RectTransform>()!.SizeDelta.X);
+        Assert.Equal(fill, strip.green.FillAmount, 5);
         Assert.Equal("LEVEL" + stage, Page.stageLabel!.Value);
 
         // A refresh replaces the nodes rather than piling more on.
         Page.refreshUI();
         Run(0.1f);
-        Assert.Equal(5, Page.green.Transform.Children.Count);
+        Assert.Equal(5, strip.green.Transform.Children.Count);
     }
 
     [Fact]

@@ -35,6 +35,24 @@ public sealed class UIManagerTests : PageFixture
     }
 
     [Fact]
+    public void A_page_type_found_by_name_opens_like_a_typed_push_and_a_type_that_is_no_page_only_logs()
+    {
+        Type? type = PageTypes.Find("BoundPage");
+        Assert.Equal(typeof(BoundPage), type);
+        Assert.Null(PageTypes.Find("NoSuchPage"));
+        Assert.Null(PageTypes.Find("Image"));
+
+        var page = Ui.PushPage(type!, 3) as BoundPage;
+
+        Assert.NotNull(page);
+        Assert.Same(page, Ui.GetActiveUIPageByName("BoundPage"));
+        Assert.NotNull(page.title);
+        Assert.Equal(new object?[] { 3 }, page.received);
+        Assert.Null(Ui.PushPage(typeof(Image)));
+        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("is not a page type", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_template_that_carries_the_page_keeps_its_fields_unbound()
     {
         CarriedPage page = Ui.PushPage<CarriedPage>()!;

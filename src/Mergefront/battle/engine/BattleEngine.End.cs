@@ -54,7 +54,7 @@ public sealed partial class BattleEngine
             ud.stageIndex = 0;
             dm.SaveUserData();
             AlwaysAdHere.GetInstance()?.PlayEffect(WinSound);
-            dm.ps?.Play();
+            ps?.Play();
             damagePercent = 1f;
         }
         else

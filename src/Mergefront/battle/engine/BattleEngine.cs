@@ -1,8 +1,10 @@
 using Mergefront.Engine;
 using Mergefront.Battle.Units;
 using Mergefront.Data;
+using Mergefront.Engine.Effects;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
 
 namespace Mergefront.Battle;
 
@@ -39,6 +41,12 @@ public sealed partial class BattleEngine : IRoleBattle
     /// <summary>Game time at which the battle started; the play screen sets it before <see cref="InitBattle"/>.</summary>
     public float startTime;
 
+    /// <summary>The win effect (the unit node's child "win"), handed over by the play screen when it is made.</summary>
+    public ParticleEffect? ps;
+
+    /// <summary>The damage label's template, loaded ahead by the play screen so the first hit does not load it.</summary>
+    public Template? attackedLabel;
+
     private BattleEngine()
     {
         actorNode = GameObject.FindInScenes(ActorNodeName)?.Transform;
@@ -63,6 +71,8 @@ public sealed partial class BattleEngine : IRoleBattle
     public double EnemyTotalLife => enemyTotalLife;
 
     public Transform? UnitNode => actorNode;
+
+    public Template? AttackedLabel => attackedLabel;
 
     private static List<IBoardUnit> Mine => DataManager.GetInstance().mySelfActors;
 

@@ -20,6 +20,9 @@ public interface IRoleBattle
     /// <summary>The scene node units and bullets stand under; none places bullets beside their shooter.</summary>
     Transform? UnitNode { get; }
 
+    /// <summary>The damage label's template when it was loaded ahead; none makes the unit load it itself.</summary>
+    Template? AttackedLabel { get; }
+
     Role? GetNearestAliveOppositeRole(Role role);
 
     Role? GetNearestAliveAheadFriendRole(Role role);

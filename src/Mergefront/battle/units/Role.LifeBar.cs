@@ -43,8 +43,7 @@ public sealed partial class Role
 
         if (label == null)
         {
-            DataManager dm = DataManager.GetInstance();
-            Template? template = dm.attackedLabel ?? dm.GetActor(LabelPath);
+            Template? template = RoleBattle.Current.AttackedLabel ?? DataManager.GetInstance().GetActor(LabelPath);
             if (template == null)
             {
                 return;

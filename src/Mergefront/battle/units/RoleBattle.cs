@@ -36,6 +36,9 @@ public sealed class RoleBattle : IRoleBattle
 
     public Transform? UnitNode => actorNode;
 
+    /// <summary>The stand-alone battle loads nothing ahead: units load their damage label themselves.</summary>
+    public Template? AttackedLabel => null;
+
     public Role? GetNearestAliveOppositeRole(Role role) => RoleSearch.NearestAliveOpposite(role, Mine, Enemies);
 
     public Role? GetNearestAliveAheadFriendRole(Role role) => RoleSearch.NearestAliveAheadFriend(role, Mine, Enemies);

@@ -1,74 +1,48 @@
-using System.Reflection;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
 
 namespace Mergefront.UI;
 
 /// <summary>
-/// Fills a page's public fields from the template's marked nodes: a node named "close@" feeds the field
-/// "close". An object field gets the node itself, a transform field its transform, a component field the
-/// node's component of that type (or nothing).
+/// Binds a freshly made page and its parts from the page's template: each <see cref="PageFeature"/> takes the
+/// marked nodes under its own node, the page takes all the others. Every field left unbound and every mark
+/// that no field takes is logged as a warning.
 /// </summary>
 internal static class PageBinding
 {
-    public const char Mark = '@';
-
     /// <summary>Binds the fields; false (logged) when two nodes carry the same mark, which makes the push fail.</summary>
     public static bool BindingFields(UIPage page, Transform trans)
     {
-        var marked = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        if (!Collect(trans, marked, page.GetType()))
+        bool ok = true;
+        foreach (BindingReport report in Bind(page, trans))
         {
-            return false;
-        }
-
-        foreach (FieldInfo field in page.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (!marked.TryGetValue(field.Name, out GameObject? node))
+            if (report.Duplicates.Count > 0)
             {
-                continue;
+                Log.Error("kel error page " + page.GetType().FullName + " has more than one node named " + string.Join(", ", report.Duplicates));
+                ok = false;
             }
-
-            Type type = field.FieldType;
-            if (type == typeof(GameObject))
+            else if (!report.Complete)
             {
-                field.SetValue(page, node);
-            }
-            else if (type == typeof(Transform))
-            {
-                field.SetValue(page, node.Transform);
-            }
-            else if (typeof(Component).IsAssignableFrom(type))
-            {
-                field.SetValue(page, node.GetComponent(type));
+                Log.Warning("kel page binding " + report);
             }
         }
 
-        return true;
+        return ok;
     }
 
-    /// <summary>The marked descendants, depth first in child order, each before its own descendants.</summary>
-    private static bool Collect(Transform parent, Dictionary<string, GameObject> marked, Type pageType)
+    /// <summary>One report for the page, then one for each part under it, in template order.</summary>
+    public static List<BindingReport> Bind(UIPage page, Transform trans)
     {
-        foreach (Transform child in parent.Children)
+        var reports = new List<BindingReport> { TemplateBinding.Bind(page, trans, OwnedByAnotherPart(trans)) };
+        foreach (PageFeature part in trans.GameObject.GetComponentsInChildren<PageFeature>(includeInactive: true))
         {
-            string name = child.GameObject.Name;
-            if (name.Length > 1 && name[^1] == Mark)
-            {
-                string key = name[..^1];
-                if (!marked.TryAdd(key, child.GameObject))
-                {
-                    Log.Error("kel error page " + pageType.FullName + " has more than one node named " + name);
-                    return false;
-                }
-            }
-
-            if (!Collect(child, marked, pageType))
-            {
-                return false;
-            }
+            reports.Add(TemplateBinding.Bind(part, part.Transform, OwnedByAnotherPart(part.Transform)));
         }
 
-        return true;
+        return reports;
     }
+
+    private static Func<GameObject, bool> OwnedByAnotherPart(Transform self) =>
+        node => node.Transform != self && node.GetComponent<PageFeature>() != null;
 }

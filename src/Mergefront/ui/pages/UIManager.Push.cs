@@ -13,7 +13,24 @@ public sealed partial class UIManager
 
     /// <summary>Opens a page of type T on top of the active scene's pages, scaling it in when asked.</summary>
     public T? PushPageWithAnimation<T>(AnimationType animationType, params object?[] data)
-        where T : UIPage, new()
+        where T : UIPage, new() => Push(typeof(T), animationType, data) as T;
+
+    /// <summary>
+    /// Opens a page known only by its type at run time (a page type looked up by its name), as
+    /// <see cref="PushPage{T}"/> does; null (logged) when the type is no page or the page could not be opened.
+    /// </summary>
+    public UIPage? PushPage(Type pageType, params object?[] data)
+    {
+        if (!typeof(UIPage).IsAssignableFrom(pageType) || pageType.IsAbstract || pageType.GetConstructor(Type.EmptyTypes) == null)
+        {
+            Log.Error("kel error " + pageType.FullName + " is not a page type that can be opened");
+            return null;
+        }
+
+        return Push(pageType, AnimationType.None, data);
+    }
+
+    private UIPage? Push(Type pageType, AnimationType animationType, object?[]? data)
     {
         GameObject? canvas = GetCanvas();
         if (canvas == null)
@@ -22,10 +39,10 @@ public sealed partial class UIManager
             return null;
         }
 
-        string? path = PagePrefab.PathOf(typeof(T));
+        string? path = PagePrefab.PathOf(pageType);
         if (path == null)
         {
-            Log.Error("kel error page " + typeof(T).FullName + " don't have static GetPrefabPath method!");
+            Log.Error("kel error page " + pageType.FullName + " don't have static GetPrefabPath method!");
             return null;
         }
 
@@ -36,10 +53,10 @@ public sealed partial class UIManager
         }
 
         GameObject go = template.Instantiate(canvas.Transform);
-        T? page = go.GetComponent<T>();
+        var page = go.GetComponent(pageType) as UIPage;
         if (page == null)
         {
-            page = go.AddComponent<T>();
+            page = (UIPage)go.AddComponent(pageType);
             if (!PageBinding.BindingFields(page, go.Transform))
             {
                 GameObject.Destroy(go);

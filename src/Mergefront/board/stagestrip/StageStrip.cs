@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mergefront.Core;
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
@@ -9,9 +10,10 @@ namespace Mergefront.Board;
 
 /// <summary>
 /// The strip under "LEVEL n": one node per stage of the current stage group, green for the stages behind the
-/// player, orange for the current one, gray for those ahead, and the boss's picture at the group's end.
+/// player, orange for the current one, gray for those ahead, and the boss's picture at the group's end. It
+/// redraws whenever the play screen refreshes its HUD.
 /// </summary>
-public sealed partial class ShowInfoPage
+public sealed class StageStrip : PageFeature
 {
     public const float StripNodeGap = 67.5f;
     public const float StripMargin = 20f;
@@ -19,6 +21,11 @@ public sealed partial class ShowInfoPage
 
     /// <summary>The boss node sits a little higher than the others, since it is bigger.</summary>
     public const float BossNodeRise = 6f;
+
+    public Image? green;
+    public Image? gray;
+    public GameObject? nodeNormal;
+    public GameObject? nodeBoss;
 
     /// <summary>The nodes under <see cref="green"/>, in stage order, for the last refresh.</summary>
     public List<GameObject> StripNodes { get; } = new();
@@ -30,9 +37,9 @@ public sealed partial class ShowInfoPage
     /// <summary>The strip's width for a group of <paramref name="n"/> stages.</summary>
     public static float StripWidth(int n) => ((n - 1) * StripNodeGap) + StripMargin;
 
-    public partial void RefreshBattleStageInfo()
+    public void RefreshBattleStageInfo()
     {
-        DataManager dm = Dm;
+        DataManager dm = DataManager.GetInstance();
         if (green == null || dm.GetStageByID(dm.ud.currentStage) is not StageData current)
         {
             return;
@@ -84,6 +91,11 @@ public sealed partial class ShowInfoPage
         // A group of one stage has nothing to fill between its nodes; it shows full.
         green.FillAmount = n > 1 ? (count - 1) / (float)(n - 1) : 1f;
     }
+
+    // Heard from creation, since the play screen's first refresh runs before this part's first frame.
+    protected override void Awake() => EventManager.GetInstance().AddListener(nameof(UserEventType.RefreshBattleStageInfo), RefreshBattleStageInfo);
+
+    protected override void OnDestroy() => EventManager.GetInstance().RemoveListener(nameof(UserEventType.RefreshBattleStageInfo), RefreshBattleStageInfo);
 
     private static void SetBossPicture(GameObject? node, StageData row)
     {
