@@ -17,6 +17,11 @@ public sealed class World : IDisposable
 {
     private static readonly AsyncLocal<World?> current = new();
 
+    // The world whose frame this thread is running: read first, since a frame asks for its managers hundreds
+    // of times and a thread-static read is cheaper than the async-local one. Set only inside Tick.
+    [ThreadStatic]
+    private static World? ticking;
+
     private readonly List<Component> enabled = new();
 
     // The enabled components that have a frame step, in the same order: most components (renderers, colours,
@@ -47,7 +52,7 @@ public sealed class World : IDisposable
     /// <summary>The world that objects created now belong to.</summary>
     public static World Current
     {
-        get => current.Value ?? throw new InvalidOperationException("no world: make one with World.Reset(platform) before using the engine");
+        get => ticking ?? current.Value ?? throw new InvalidOperationException("no world: make one with World.Reset(platform) before using the engine");
         set
         {
             // Writing an async-local value allocates; the frame sets it every tick, mostly to what it already is.
@@ -55,11 +60,16 @@ public sealed class World : IDisposable
             {
                 current.Value = value;
             }
+
+            if (ticking != null)
+            {
+                ticking = value;
+            }
         }
     }
 
     /// <summary>The current world, or null where none was made (tools that only read files).</summary>
-    public static World? CurrentOrNull => current.Value;
+    public static World? CurrentOrNull => ticking ?? current.Value;
 
     /// <summary>
     /// Makes a fresh world the current one and returns it (start, tests, a restart). The world it replaces is
@@ -69,7 +79,7 @@ public sealed class World : IDisposable
     {
         World? previous = current.Value;
         var made = new World(platform);
-        current.Value = made;
+        Current = made;
         previous?.Dispose();
         return made;
     }
@@ -264,7 +274,9 @@ public sealed class World : IDisposable
     public void Tick(float seconds)
     {
         World? previous = current.Value;
+        World? previousTicking = ticking;
         Current = this;
+        ticking = this;
         SynchronizationContext? previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
         try
@@ -283,6 +295,7 @@ public sealed class World : IDisposable
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
+            ticking = previousTicking;
             Current = previous ?? this;
         }
     }

@@ -13,6 +13,7 @@ public sealed class MutableStaticTests
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         ["Mergefront.Engine.World.current"] = "the current world itself, one per flow of execution",
+        ["Mergefront.Engine.World.ticking"] = "the world whose frame this thread is running, set only inside a frame",
         ["Mergefront.Engine.ServiceSlot.next"] = "numbers service types, the same in every world",
         ["Mergefront.Engine.Logging.Log.listeners"] = "the process's log sinks (console, log file); a test's log keeps only its own flow's lines",
         ["Mergefront.Engine.Logging.Log.snapshot"] = "the same sinks, copied for writing without a lock",
