@@ -85,7 +85,7 @@ public static class Program
         return ExitBadOptions;
     }
 
-    private static int Run(World world, DesktopOptions options, IDeviceInfo device, IDevTools? devTools)
+    private static int Run(World world, DesktopOptions options, DesktopDeviceInfo device, IDevTools? devTools)
     {
         Directory.CreateDirectory(DataFolder.Path);
         using var console = new TextLogWriter(Console.Out, ownsWriter: false);

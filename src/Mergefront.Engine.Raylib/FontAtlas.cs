@@ -156,7 +156,7 @@ public sealed unsafe class FontAtlas : IDisposable
         return new FontAtlas(font, owned: true, zeroAdvanceIsReal: true);
     }
 
-    private static IEnumerable<int> Codepoints(string text, bool includeAscii)
+    private static SortedSet<int> Codepoints(string text, bool includeAscii)
     {
         var set = new SortedSet<int>();
         if (includeAscii)

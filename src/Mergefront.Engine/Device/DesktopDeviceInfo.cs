@@ -26,7 +26,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     }
 
     /// <summary>This code was compiled as a Debug build.</summary>
-    public static bool IsDebugBuild { get; } =
+    public static bool IsDebugBuild =>
 #if DEBUG
         true;
 #else

@@ -67,7 +67,7 @@ internal static class FieldValueReader
         return null;
     }
 
-    private static FieldValue? ReadNodeRef(JsonElement json, Type type, FieldSite site, out string? problem)
+    private static NodeRefValue? ReadNodeRef(JsonElement json, Type type, FieldSite site, out string? problem)
     {
         problem = null;
         if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("ref", out JsonElement path) || path.ValueKind != JsonValueKind.String)

@@ -64,7 +64,7 @@ public static class BoardScene
             AddShape("tile", PrimitiveShape.Box, new Vector3(0, 0.1f, 0), CellSize, EnemyCellColor, cell.Transform);
         }
 
-        new GameObject(SceneNodeName);
+        _ = new GameObject(SceneNodeName);
         new GameObject(UIManager.CanvasName).AddComponent<Canvas>();
         return actorNode;
     }

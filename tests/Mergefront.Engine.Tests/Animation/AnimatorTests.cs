@@ -182,7 +182,7 @@ public sealed class AnimatorTests
         Assert.Equal(["attack", "idle"], controller.Triggers.Order());
 
         var go = new GameObject("hero");
-        new GameObject("model", go.Transform);
+        _ = new GameObject("model", go.Transform);
         var hero = go.AddComponent<Hero>();
         Animator anim = go.AddComponent<Animator>();
         anim.Controller = controller;
@@ -212,7 +212,7 @@ public sealed class AnimatorTests
     {
         var go = new GameObject("hero");
         var model = new GameObject("model", go.Transform);
-        new GameObject("arm", model.Transform);
+        _ = new GameObject("arm", model.Transform);
         var hero = go.AddComponent<Hero>();
         var attack = new AnimationClip("attack", 0.5f, loop: false)
             .AddTrack("model/arm", TrackProperty.LocalRotation, new Keyframe(0f, Vector3.Zero), new Keyframe(0.3f, new Vector3(90, 0, 0)), new Keyframe(0.5f, Vector3.Zero))

@@ -83,7 +83,7 @@ public sealed class LifecycleTests
     {
         var go = new GameObject("unit");
         var r = go.AddComponent<Recorder>();
-        new GameObject("part", go.Transform);
+        _ = new GameObject("part", go.Transform);
         GameObject.Destroy(go);
         Assert.False(go.IsDestroyed);
         Assert.NotNull(world.Scenes.Find("unit/part"));

@@ -11,11 +11,11 @@ public sealed class SceneAndThreadTests
     [Fact]
     public void DontDestroyOnLoadSurvivesASceneLoad()
     {
-        world.Scenes.Register("StartScene", _ => new GameObject("actorNode"));
-        world.Scenes.Register("Other", _ => new GameObject("scenery"));
+        world.Scenes.Register("StartScene", scene => _ = new GameObject("actorNode"));
+        world.Scenes.Register("Other", scene => _ = new GameObject("scenery"));
         Assert.True(world.Scenes.LoadScene("StartScene"));
         var shell = new GameObject("AlwaysAdHere");
-        new GameObject("music", shell.Transform);
+        _ = new GameObject("music", shell.Transform);
         GameObject.DontDestroyOnLoad(shell);
         GameObject board = world.Scenes.Find("actorNode")!;
 

@@ -36,8 +36,8 @@ public sealed class ResourceTests : Mergefront.Testing.TestWorld
         Assert.Null(bundle.LoadBytes(path));
         Assert.False(bundle.Contains(path));
 
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("resources: refused") && l.Message.EndsWith(path));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("bundle indata: refused") && l.Message.EndsWith(path));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("resources: refused", StringComparison.Ordinal) && l.Message.EndsWith(path, StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("bundle indata: refused", StringComparison.Ordinal) && l.Message.EndsWith(path, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class ResourceTests : Mergefront.Testing.TestWorld
         Assert.Null(AssetBundle.LoadFromFile(folder.Combine("missing")));
         Assert.Null(AssetBundle.LoadFromFile(folder.Combine("broken")));
 
-        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("cannot open asset bundle ")));
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("cannot open asset bundle ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class FilePreferenceStoreTests : Mergefront.Testing.TestWorld
 
         Assert.Equal(before, File.ReadAllBytes(store.Path));
         Assert.Equal("old", store.Load()["gold"]);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("cannot save preferences to " + store.Path));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("cannot save preferences to " + store.Path, StringComparison.Ordinal));
     }
 
     public static TheoryData<string> Unreadable => new()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mergefront.Core;
 using Mergefront.Engine;
 using Mergefront.Engine.Logging;
@@ -201,7 +202,7 @@ public sealed class TimerTests : Mergefront.Testing.TestWorld
             Mergefront.Engine.Time.WallClock.Source = () => new DateTime(1970, 1, 1, 8, 0, 2, 500, DateTimeKind.Utc);
             Assert.Equal("2", TimeUtils.GetUTCTime());
             Mergefront.Engine.Time.WallClock.Source = () => new DateTime(2024, 1, 1, 0, 0, 3, 500, DateTimeKind.Utc);
-            Assert.Equal((1704067204 - 28800).ToString(), TimeUtils.GetUTCTime());
+            Assert.Equal((1704067204 - 28800).ToString(CultureInfo.InvariantCulture), TimeUtils.GetUTCTime());
         }
         finally
         {

@@ -68,6 +68,6 @@ public sealed class UnitModelTests : UnitFixture
         World.Tick(Frame);
 
         Assert.NotEmpty(go.GetComponentsInChildren<MeshRenderer>());
-        Assert.True(go.GetComponentsInChildren<Engine.Effects.ParticleEffect>().Any(p => p.IsPlaying) || go.GetComponentsInChildren<EffectMotion>().Any());
+        Assert.True(go.GetComponentsInChildren<Engine.Effects.ParticleEffect>().Any(p => p.IsPlaying) || go.GetComponentsInChildren<EffectMotion>().Count > 0);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Mergefront.Content.Tables;
@@ -66,7 +67,7 @@ public sealed class FontManifest
         List<int> missing = Missing(tables.Texts.Values, Fonts).ToList();
         if (missing.Count > 0)
         {
-            p.Add(file, "no font supplies " + string.Join(" ", missing.Select(c => "U+" + c.ToString("X4") + " " + char.ConvertFromUtf32(c)))
+            p.Add(file, "no font supplies " + string.Join(" ", missing.Select(c => "U+" + c.ToString("X4", CultureInfo.InvariantCulture) + " " + char.ConvertFromUtf32(c)))
                 + " (run tools/fonts/make-fonts.sh)");
         }
     }

@@ -118,7 +118,7 @@ public static class SceneryTemplate
         return false;
     }
 
-    private static IEnumerable<JsonObject> PathPieces(PathDescription p, List<Vector2> line)
+    private static List<JsonObject> PathPieces(PathDescription p, List<Vector2> line)
     {
         var pieces = new List<JsonObject>();
         void Band(string name, float width, float y, string color, bool glow)
@@ -146,7 +146,7 @@ public static class SceneryTemplate
         return pieces;
     }
 
-    private static IEnumerable<JsonObject> Speckles(SpeckleDescription s, Random rng, List<(Vector2 At, float Radius)> taken, List<Vector2> line, float pathHalf)
+    private static List<JsonObject> Speckles(SpeckleDescription s, Random rng, List<(Vector2 At, float Radius)> taken, List<Vector2> line, float pathHalf)
     {
         var list = new List<JsonObject>();
         for (int i = 0; i < s.Count; i++)

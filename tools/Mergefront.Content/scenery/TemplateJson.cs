@@ -45,5 +45,5 @@ public static class TemplateJson
 
     private static JsonArray Vec(Vector3 v) => new(Round(v.X), Round(v.Y), Round(v.Z));
 
-    private static JsonNode Round(float f) => JsonValue.Create(double.Parse(MathF.Round(f, 3).ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
+    private static JsonValue Round(float f) => JsonValue.Create(double.Parse(MathF.Round(f, 3).ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
 }

@@ -6,8 +6,8 @@ namespace Mergefront.Data;
 /// </summary>
 public sealed class UserData
 {
-    public double gold = 0;
-    public int diamond = 0;
+    public double gold;
+    public int diamond;
     public int currentStage = 1;
     public int longMaxLevel = 1;
     public int shortMaxLevel = 1;
@@ -15,12 +15,12 @@ public sealed class UserData
     public int farIndex = 1;
     public int stageFarIndex = 1;
     public int stageNearIndex = 1;
-    public int stageIndex = 0;
-    public int useWheelTimes = 0;
-    public int longAdd2 = 0;
-    public int longAdd4 = 0;
-    public int shortAdd2 = 0;
-    public int shortAdd4 = 0;
+    public int stageIndex;
+    public int useWheelTimes;
+    public int longAdd2;
+    public int longAdd4;
+    public int shortAdd2;
+    public int shortAdd4;
 
     /// <summary>The heroes on the board: cell (1 to 15) to <see cref="RoleData.ID"/>. Empty for a constructed save.</summary>
     public Dictionary<int, int> actorDict = new();

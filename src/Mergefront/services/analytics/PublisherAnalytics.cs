@@ -190,7 +190,7 @@ public sealed class PublisherAnalytics : IPublisherAnalytics
         Interlocked.Increment(ref pending);
         try
         {
-            await client.PostAnalytics(line);
+            await client.PostAnalytics(line).ConfigureAwait(false);
         }
         finally
         {
