@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
+using Mergefront.Engine.Logging;
 
 namespace Mergefront.Core;
 
@@ -123,9 +124,15 @@ public sealed class EventManager
         triggerList.Clear();
     }
 
-    public void AddListenerBase(string eventname, Delegate callback, int priority)
+    public void AddListenerBase(string eventname, Delegate? callback, int priority)
     {
-        ArgumentNullException.ThrowIfNull(callback);
+        // The bus reports a mistake by a log line, never by throwing into the caller.
+        if (callback == null)
+        {
+            Log.Error("kel a null listener for " + eventname + " is ignored");
+            return;
+        }
+
         var entry = new EventDelegate(callback, priority);
         if (!eventDic.TryGetValue(eventname, out List<EventDelegate>? list))
         {
@@ -143,9 +150,9 @@ public sealed class EventManager
         list.Insert(at, entry);
     }
 
-    public void RemoveListenerBase(string eventName, Delegate callback)
+    public void RemoveListenerBase(string eventName, Delegate? callback)
     {
-        if (!eventDic.TryGetValue(eventName, out List<EventDelegate>? list))
+        if (callback == null || !eventDic.TryGetValue(eventName, out List<EventDelegate>? list))
         {
             return;
         }

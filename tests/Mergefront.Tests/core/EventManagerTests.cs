@@ -188,4 +188,18 @@ public sealed class EventManagerTests : Mergefront.Testing.TestWorld
         bus.TriggerEvent("H");
         Assert.Equal(["plain"], calls);
     }
+
+    [Fact]
+    public void A_null_listener_is_logged_and_ignored_never_thrown()
+    {
+        using var log = new Mergefront.Engine.Logging.MemoryLog();
+        bus.AddListener("E", (Action)null!);
+        bus.AddListener<int>("E", null!);
+        bus.RemoveListener("E", (Action)null!);
+        bus.AddListener("E", Plain);
+        bus.TriggerEvent("E");
+
+        Assert.Equal(["plain"], calls);
+        Assert.Equal(2, log.Lines.Count(l => l.Message == "kel a null listener for E is ignored"));
+    }
 }

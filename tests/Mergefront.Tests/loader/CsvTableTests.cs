@@ -57,6 +57,18 @@ public sealed class CsvTableTests : Mergefront.Testing.TestWorld
         Assert.Equal(("Archer", 0f, false, 0), (archer.name, archer.speed, archer.isBoss, archer.level));
     }
 
+    [Theory]
+    [InlineData("\r\n")]
+    [InlineData("\n")]
+    public void A_line_break_inside_quotes_belongs_to_the_field(string lineEnd)
+    {
+        var table = new Dictionary<int, KindsRow>();
+        Excel.ReadCsv(Header + "7,\"Knight" + lineEnd + "of \"\"the\"\" realm\",1.5" + lineEnd + "8,\"Archer\"\n9,Mage\r\n", table);
+
+        Assert.Equal(["Knight" + lineEnd + "of \"the\" realm", "Archer", "Mage"], table.Values.Select(r => r.name));
+        Assert.Equal(1.5f, table[7].speed);
+    }
+
     [Fact]
     public void An_unknown_type_name_leaves_the_field_at_its_default_and_the_key_is_column_zero()
     {

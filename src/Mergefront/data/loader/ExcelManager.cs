@@ -92,9 +92,7 @@ public sealed class ExcelManager
     public void ReadCsv<T>(string text, Dictionary<int, T> container)
         where T : class, new()
     {
-        // Tables are written with CR LF; a bare LF (a checkout that changed the line ends) separates lines too.
-        List<List<string>> lines = text.Split('\n')
-            .Select(l => l.EndsWith('\r') ? l[..^1] : l)
+        List<List<string>> lines = SplitLines(text)
             .Where(l => l.Length > 0)
             .Select(l => ParseLine(l)!)
             .ToList();
@@ -150,6 +148,72 @@ public sealed class ExcelManager
 
         Log.Error("配置表不包含ID字段，请修改Excel结构");
         return -1;
+    }
+
+    /// <summary>
+    /// Splits the text into lines. Tables are written with CR LF; a bare LF (a checkout that changed the line
+    /// ends) separates lines too, but only outside a quoted field: a line break inside quotes is the field's text.
+    /// </summary>
+    public static List<string> SplitLines(string text)
+    {
+        var lines = new List<string>();
+        int start = 0;
+        bool quoted = false;
+        bool fieldStart = true;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (quoted)
+            {
+                if (c == '"')
+                {
+                    char next = i + 1 < text.Length ? text[i + 1] : '\n';
+                    if (next == '"')
+                    {
+                        i++;
+                    }
+                    else if (next is ',' or '\r' or '\n')
+                    {
+                        quoted = false;
+                    }
+                }
+
+                continue;
+            }
+
+            if (fieldStart && c == '"')
+            {
+                quoted = true;
+                fieldStart = false;
+            }
+            else if (c == ',')
+            {
+                fieldStart = true;
+            }
+            else if (c == '\n')
+            {
+                AddLine(lines, text, start, i);
+                start = i + 1;
+                fieldStart = true;
+            }
+            else
+            {
+                fieldStart = false;
+            }
+        }
+
+        AddLine(lines, text, start, text.Length);
+        return lines;
+    }
+
+    private static void AddLine(List<string> lines, string text, int start, int end)
+    {
+        if (end > start && text[end - 1] == '\r')
+        {
+            end--;
+        }
+
+        lines.Add(text[start..end]);
     }
 
     /// <summary>
