@@ -289,6 +289,10 @@ public sealed class World : IDisposable
             Routines.Tick();
             RunSystems(FramePhase.Late);
             ProcessDestroyQueue();
+
+            // What this frame made (a page pushed by a button, a label from a hit) has its first run before it is
+            // first drawn, so it never shows its template's placeholder values for a frame.
+            RunStarts();
             RunSystems(FramePhase.End);
             Pointer.EndFrame();
         }

@@ -33,14 +33,14 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ComponentAddedDuringAFrameStartsInTheNext()
+    public void ComponentAddedDuringAFrameRunsFirstBeforeTheFrameIsDrawnAndStepsInTheNext()
     {
         var go = new GameObject("spawner");
         Recorder? added = null;
         go.AddComponent<Spawner>().Spawn = () => added = new GameObject("child").AddComponent<Recorder>();
         world.Tick(0.016f);
         Assert.NotNull(added);
-        Assert.Equal(["Awake", "OnEnable"], added!.Own);
+        Assert.Equal(["Awake", "OnEnable", "Start"], added!.Own);
         world.Tick(0.016f);
         Assert.Equal(["Awake", "OnEnable", "Start", "Update"], added.Own);
     }

@@ -126,4 +126,33 @@ public sealed class GameOverPayTests : GameOverFixture
         Assert.Null(page.audio);
         Assert.Null(page.Transform.Find("audio@"));
     }
+
+    [Fact]
+    public void A_page_opened_during_a_frame_shows_its_rewards_in_that_frame_and_the_wheel_gold_in_short_form()
+    {
+        AddStage(5, 3);
+        AddStage(6);
+        Dm.ud.currentStage = 6;
+        GameOverPage? page = null;
+
+        // Opened from a frame step, as the battle's delayed call opens it: drawn at the end of that frame.
+        new GameObject("opener").AddComponent<Opener>().Open = () => page = GameOverPage.Open(true, 1f);
+        World.Tick(Frame);
+
+        Assert.NotNull(page);
+        Assert.Equal("+3000", page!.victoryReward!.Value);
+        Assert.Equal(GameCommon.GetShowStr(page.rewardAdGold), page.adGold!.Value);
+        Assert.DoesNotContain("+", page.adGold.Value, StringComparison.Ordinal);
+    }
+
+    private sealed class Opener : Component
+    {
+        public Action? Open { get; set; }
+
+        protected override void Update()
+        {
+            Open?.Invoke();
+            Open = null;
+        }
+    }
 }

@@ -219,7 +219,7 @@ public sealed partial class GameOverPage : UIPage
     {
         scale = GetScale();
         rewardAdGold = rewardGold * scale;
-        SetText(adGold, "+" + GameCommon.GetShowStr(rewardAdGold));
+        SetText(adGold, GameCommon.GetShowStr(rewardAdGold));
     }
 
     private void ShowThankButton()
