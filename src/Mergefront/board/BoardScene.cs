@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Data;
 using Mergefront.Engine.Animation;
+using Mergefront.Engine.Effects;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Physics;
 using Mergefront.Engine.Rendering;
@@ -18,6 +19,7 @@ namespace Mergefront.Board;
 public static class BoardScene
 {
     public const string SceneNodeName = "SceneNode";
+    public const string WinEffectName = "win";
     public const string MainCameraName = "Main Camera";
 
     /// <summary>The game camera: behind the player's side, looking down over the board.</summary>
@@ -64,9 +66,27 @@ public static class BoardScene
             AddShape("tile", PrimitiveShape.Box, new Vector3(0, 0.1f, 0), CellSize, EnemyCellColor, cell.Transform);
         }
 
+        BuildWinEffect(actorNode);
         _ = new GameObject(SceneNodeName);
         new GameObject(UIManager.CanvasName).AddComponent<Canvas>();
         return actorNode;
+    }
+
+    /// <summary>The confetti that bursts over the player's side when a battle is won ("win" under "actorNode").</summary>
+    private static void BuildWinEffect(Transform actorNode)
+    {
+        var win = new GameObject(WinEffectName, actorNode);
+        win.Transform.LocalPosition = GameCommon.GetPosByIndex(false, 8) with { Y = 2.5f };
+        ParticleEffect confetti = win.AddComponent<ParticleEffect>();
+        confetti.BurstCount = 80;
+        confetti.Lifetime = 1.6f;
+        confetti.Speed = 9f;
+        confetti.Spread = 60f;
+        confetti.Gravity = new Vector3(0, -9f, 0);
+        confetti.StartSize = 0.45f;
+        confetti.EndSize = 0.15f;
+        confetti.StartColor = new Color(1f, 0.85f, 0.2f);
+        confetti.EndColor = new Color(1f, 0.35f, 0.55f, 0f);
     }
 
     private static void BuildOwnCell(Transform parent, int n)

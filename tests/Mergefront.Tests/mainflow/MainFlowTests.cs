@@ -91,6 +91,23 @@ public sealed class MainFlowTests : FlowFixture
     }
 
     [Fact]
+    public void A_won_battle_bursts_the_scenes_win_effect()
+    {
+        Ud.currentStage = 3;
+        SaveBoard(Enumerable.Range(1, 15).Select(c => (c, c % 2 == 0 ? 111 : 211)).ToArray());
+        Open();
+        Assert.NotNull(Engine.ps);
+        Assert.False(Engine.ps!.IsPlaying);
+
+        Press(Page.playBtn);
+        RunUntil(() => !Data.gameStart, BattleLimitSeconds);
+
+        Assert.Equal(4, Ud.currentStage);
+        Assert.True(Engine.ps.IsPlaying);
+        Assert.Equal(BoardScene.WinEffectName, Engine.ps.Name);
+    }
+
+    [Fact]
     public void Winning_the_last_stage_of_the_table_stays_on_it_with_coming_soon()
     {
         int last = Data.GetStageData().Keys.Max();

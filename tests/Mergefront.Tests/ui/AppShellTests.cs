@@ -96,6 +96,11 @@ public sealed class AppShellTests : PageFixture
         shell.doVibratorSingle(20);
         Assert.Equal([20L, 20L], Activity.Vibrations);
 
+        // A death's long buzz gets through the window its hit has just opened; a short one still does not.
+        shell.doVibratorSingle(100);
+        shell.doVibratorSingle(20);
+        Assert.Equal([20L, 20L, 100L], Activity.Vibrations);
+
         Activity.Vibrations.Clear();
         shell.doVibrator(20);
         shell.doVibrator(20);
