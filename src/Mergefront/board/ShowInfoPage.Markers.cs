@@ -11,8 +11,8 @@ public sealed partial class ShowInfoPage
     public const string SelectName = "select";
     public const string SameNoticeName = "sameNotice";
     public const string CombineNoticeName = "combineNotice";
-    public const string SameNoticePath = "Effect/sameNotice.prefab";
-    public const string CombineNoticePath = "Effect/combineNotice.prefab";
+    public const string SameNoticePath = DataManager.SameNoticePath;
+    public const string CombineNoticePath = DataManager.CombineNoticePath;
 
     /// <summary>Marks every own hero that has an equal twin and can still merge.</summary>
     public void ShowSameNotice()
@@ -45,9 +45,9 @@ public sealed partial class ShowInfoPage
 
     public void HideCombineNotice() => HideMarker(CombineNoticeName);
 
-    public void ShowSameIndex(int cell, bool isShow) => ShowMarker(cell, isShow, SameNoticeName, SameNoticePath);
+    public void ShowSameIndex(int cell, bool isShow) => ShowMarker(cell, isShow, SameNoticeName, static dm => dm.SameNotice);
 
-    public void ShowCombineIndex(int cell, bool isShow) => ShowMarker(cell, isShow, CombineNoticeName, CombineNoticePath);
+    public void ShowCombineIndex(int cell, bool isShow) => ShowMarker(cell, isShow, CombineNoticeName, static dm => dm.CombineNotice);
 
     /// <summary>Highlights the one cell <paramref name="index"/>; -1 clears every highlight.</summary>
     public void ShowSelectIndex(int index)
@@ -58,7 +58,7 @@ public sealed partial class ShowInfoPage
         }
     }
 
-    private void ShowMarker(int cell, bool isShow, string name, string path)
+    private void ShowMarker(int cell, bool isShow, string name, Func<DataManager, Template?> template)
     {
         if (!selectDict.TryGetValue(cell, out GameObject? go))
         {
@@ -71,9 +71,9 @@ public sealed partial class ShowInfoPage
             return;
         }
 
-        if (isShow && Dm.GetActor(path) is Template template)
+        if (isShow && template(Dm) is Template made)
         {
-            template.Instantiate(go.Transform).Name = name;
+            made.Instantiate(go.Transform).Name = name;
         }
     }
 

@@ -71,4 +71,26 @@ public sealed class ModelCacheTests : DataFixture
 
         Assert.Same(first, dm.GetActor<TextAsset>("Model/x.prefab"));
     }
+
+    [Fact]
+    public void The_marker_templates_are_kept_apart_from_the_cache_and_survive_a_full_turn_of_it()
+    {
+        files["Assets/AssetsPackage/" + DataManager.SameNoticePath] = System.Text.Encoding.UTF8.GetBytes("""{ "name": "sameNotice" }""");
+        files["Assets/AssetsPackage/" + DataManager.CombineNoticePath] = System.Text.Encoding.UTF8.GetBytes("""{ "name": "combineNotice" }""");
+        ResourcesManager.GetInstance().UseBundle(AssetBundle.FromEntries("indata", files));
+        DataManager dm = DataManager.GetInstance();
+        Engine.Templates.Template? same = dm.SameNotice;
+        Engine.Templates.Template? combine = dm.CombineNotice;
+        Assert.NotNull(same);
+        Assert.NotNull(combine);
+
+        for (int i = 0; i <= 100; i++)
+        {
+            dm.PreloadModel<TextAsset>("Model/m" + i + ".prefab");
+        }
+
+        Assert.False(dm.IsHaveModel(DataManager.SameNoticePath));
+        Assert.Same(same, dm.SameNotice);
+        Assert.Same(combine, dm.CombineNotice);
+    }
 }
