@@ -9,7 +9,6 @@ namespace Mergefront.Tests.Analytics;
 
 public sealed class AnalyticsStartupTests : Mergefront.Testing.TestWorld
 {
-
     [Fact]
     public void Start_sends_app_open_to_the_local_file_only_and_levels_follow_the_save()
     {
@@ -24,5 +23,48 @@ public sealed class AnalyticsStartupTests : Mergefront.Testing.TestWorld
         Assert.Equal(7, AnalyticsController.GetCurrentLevel());
         string first = File.ReadLines(publisher.FilePath).First();
         Assert.Equal("app_open", JsonDocument.Parse(first).RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void Start_sets_the_players_properties_and_quitting_reports_the_run()
+    {
+        Device.IsTablet = true;
+        Device.MemoryMegabytes = 8192;
+        Preferences.SetInt(Mergefront.UI.AlwaysAdHere.PlayedTimeKey, 300);
+        Preferences.SetString(RunReport.FirstInstallVersionKey, "1.0.0");
+        AnalyticsStartup.Start(BuildSettings.Parse("""{"versionName": "2.1.0", "organicInstall": false}""", "test"));
+        var publisher = (PublisherAnalytics)AnalyticsController.Publisher;
+        for (int i = 0; i < 70; i++)
+        {
+            World.Tick(Frame);
+        }
+
+        World.Quit();
+
+        List<JsonElement> lines = File.ReadLines(publisher.FilePath).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Dictionary<string, string> properties = lines.Where(l => l.GetProperty("kind").GetString() == "user_property")
+            .GroupBy(l => l.GetProperty("key").GetString()!)
+            .ToDictionary(g => g.Key, g => g.First().GetProperty("value").ToString());
+        Assert.Equal(
+            new Dictionary<string, string>
+            {
+                ["_inst_ver"] = "1.0.0",
+                ["_app_version"] = "2.1.0",
+                ["afsource"] = "non-organic",
+                ["_memory_size"] = "8",
+                ["is_system_rooted"] = "1",
+                ["_active_duration"] = "300",
+            },
+            properties);
+        JsonElement run = lines.Last(l => l.TryGetProperty("name", out JsonElement n) && n.GetString() == "app_run");
+        Assert.Equal(1, run.GetProperty("params").GetProperty("_duration").GetInt64());
+    }
+
+    [Fact]
+    public void The_first_start_stores_its_version_as_the_first_install()
+    {
+        AnalyticsStartup.Start(BuildSettings.Parse("""{"versionName": "3.0.0"}""", "test"));
+        Assert.Equal("3.0.0", Preferences.GetString(RunReport.FirstInstallVersionKey));
+        Assert.Equal("3.0.0", ((Engine.Storage.IPreferenceStore)Store).Load()[RunReport.FirstInstallVersionKey]);
     }
 }

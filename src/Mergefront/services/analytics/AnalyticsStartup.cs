@@ -17,9 +17,12 @@ public static class AnalyticsStartup
         AnalyticsController.CurrentLevelSource = static () => DataManager.GetInstance().ud.currentStage;
         bool organic = settings.GetBool(OrganicKey, true);
         Util.IsOrganicUser = () => organic;
+        string version = settings.GetString(VersionKey, "1.0.0");
         if (AnalyticsController.Publisher is PublisherAnalytics publisher)
         {
-            publisher.ReportAppOpen(settings.GetString(VersionKey, "1.0.0"));
+            publisher.ReportAppOpen(version);
         }
+
+        RunReport.Start(version, organic);
     }
 }
