@@ -16,7 +16,7 @@ namespace Mergefront.Battle;
 /// pays the gold again times the sector under it; the close button, shown after 2 s, leaves without the ad.
 /// Either way a gold burst plays and the play screen is told to come back (see the other parts of the class).
 /// </summary>
-public sealed partial class GameOverPage : UIPage
+public sealed partial class GameOverPage : UIPage, IBackKey
 {
     public const string PageName = "GameOverPage";
 
@@ -221,6 +221,9 @@ public sealed partial class GameOverPage : UIPage
         rewardAdGold = rewardGold * scale;
         SetText(adGold, GameCommon.GetShowStr(rewardAdGold));
     }
+
+    /// <summary>The back key is "No thanks" once that button shows; before, it does nothing.</summary>
+    public void OnBackKey() => BackKey.Press(thankBtn);
 
     private void ShowThankButton()
     {

@@ -10,7 +10,7 @@ namespace Mergefront.Battle.Pages;
 /// <summary>
 /// Presents a hero level reached for the first time: its picture, its name and its level. A tap anywhere closes it.
 /// </summary>
-public sealed class NewRolePage : UIPage
+public sealed class NewRolePage : UIPage, IBackKey
 {
     public const string PageName = "NewRolePage";
 
@@ -60,4 +60,7 @@ public sealed class NewRolePage : UIPage
     protected override void OnDestroy() => closeBtn?.OnClick.RemoveListener(Close);
 
     private void Close() => UIManager.GetInstance().PopPage(PageName, AnimationType.None);
+
+    /// <summary>The back key continues, as the card's button does.</summary>
+    public void OnBackKey() => BackKey.Press(closeBtn);
 }

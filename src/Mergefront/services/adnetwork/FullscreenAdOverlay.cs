@@ -11,7 +11,7 @@ namespace Mergefront.Services.AdNetwork;
 /// that takes every tap, the ad panel, and a close button. A rewarded ad counts down on the real clock; only
 /// when the countdown ends before the player closes it is the reward earned, and the button then reads "Claim".
 /// </summary>
-public sealed class FullscreenAdOverlay : Component
+public sealed class FullscreenAdOverlay : Component, UI.IBackKey
 {
     public const string NodeName = "AdOverlay";
     public const int OverlaySortOrder = short.MaxValue;
@@ -74,6 +74,15 @@ public sealed class FullscreenAdOverlay : Component
         closed = true;
         network?.OverlayClosed(this);
         GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>The back key closes the ad as its button would, but a rewarded ad only once its countdown is over.</summary>
+    public void OnBackKey()
+    {
+        if (Format != AdFormat.Rewarded || RewardEarned)
+        {
+            Close();
+        }
     }
 
     protected override void Update() => Refresh();

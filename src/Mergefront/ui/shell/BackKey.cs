@@ -1,0 +1,68 @@
+using Mergefront.Engine;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.UI;
+using Mergefront.Services.AdNetwork;
+
+namespace Mergefront.UI;
+
+/// <summary>
+/// The back key: the top-most page closes the way its own close button would. An ad overlay comes first (it
+/// covers everything); then the top-most page under the canvas. A page without a back path, or the bare play
+/// screen, ignores it; so does a text field being typed in, where Escape ends the edit.
+/// </summary>
+public static class BackKey
+{
+    public static void Handle(World world)
+    {
+        if (!world.Pointer.EscapePressed)
+        {
+            return;
+        }
+
+        if (world.Service<EventSystem>().Selected?.GetComponent<InputField>() != null)
+        {
+            return;
+        }
+
+        List<FullscreenAdOverlay> overlays = world.Scenes.FindObjectsOfType<FullscreenAdOverlay>();
+        if (overlays.Count > 0)
+        {
+            overlays[^1].OnBackKey();
+            return;
+        }
+
+        if (TopPage(UIManager.GetInstance().GetCanvas()) is IBackKey page)
+        {
+            page.OnBackKey();
+        }
+    }
+
+    /// <summary>Clicks a page's button for the back key, only as a player could: shown and usable.</summary>
+    public static void Press(Button? button)
+    {
+        if (button != null && !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.Interactable)
+        {
+            button.OnClick.Invoke();
+        }
+    }
+
+    /// <summary>The last shown page under the canvas (drawn last, so on top); toasts and other widgets are passed over.</summary>
+    private static UIPage? TopPage(GameObject? canvas)
+    {
+        if (canvas == null)
+        {
+            return null;
+        }
+
+        for (int i = canvas.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            GameObject child = canvas.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<UIPage>() is UIPage page)
+            {
+                return page;
+            }
+        }
+
+        return null;
+    }
+}
