@@ -102,6 +102,10 @@ public sealed partial class Role : Component, IBoardUnit
         machine = new RoleStateMachine(this, RoleStateIdle.GetInstance());
         FindLifeBar();
         RefreshLifeBar();
+        if (!isEnemy)
+        {
+            LevelBadge.Show(lifeGo, row.level);
+        }
     }
 
     /// <summary>At the start of a battle: full health, ready to attack, in the attack state.</summary>
