@@ -34,6 +34,7 @@ public sealed partial class ShowInfoPage
         // The tutorial keeps the side buttons away until its stages are behind the player.
         bool tutorial = RefreshTutorialSlots();
         ShowSideButtons(!tutorial);
+        Show(boardFull, false);
         if (tutorial)
         {
             return;
@@ -42,6 +43,9 @@ public sealed partial class ShowInfoPage
         Show(playBtn?.GameObject, true);
         bool full = dm.mySelfActors.Count >= CellCount;
         Show(summonBtn, !full);
+
+        // A full board says why the recruit slots have gone, instead of leaving the player to guess.
+        Show(boardFull, full);
         if (full)
         {
             return;

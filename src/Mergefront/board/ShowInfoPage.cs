@@ -55,6 +55,7 @@ public sealed partial class ShowInfoPage : UIPage
     public Text? shortText;
     public Text? longText;
     public GameObject? summonBtn;
+    public GameObject? boardFull;
     public GameObject? shortProgress;
     public GameObject? longProgress;
     public GameObject? blackNode;

@@ -39,17 +39,25 @@ public sealed class RecruitTests : BoardFixture
     }
 
     [Fact]
-    public void A_full_board_hides_the_recruit_panel_and_takes_no_gold()
+    public void A_full_board_hides_the_recruit_panel_says_why_and_takes_no_gold()
     {
         Ud.currentStage = 3;
         Ud.gold = 1e9;
+        Ud.longMaxLevel = 2;
         SaveBoard(Enumerable.Range(1, 15).Select(c => (c, 201)).ToArray());
         Open();
 
         Assert.False(Page.summonBtn!.ActiveSelf);
+        Assert.True(Active(Page.boardFull?.GetComponentInChildren<Engine.UI.Text>()));
+        Assert.Equal("Board full: merge heroes", Page.boardFull!.GetComponentInChildren<Engine.UI.Text>()!.Value);
         Page.OnShortGoldBtnClicked();
         Assert.Equal(1e9, Ud.gold);
         Assert.Equal(1, Ud.stageNearIndex);
+
+        // A merge frees a cell: the slots come back and the hint goes.
+        Drag(1, 2);
+        Assert.True(Page.summonBtn.ActiveSelf);
+        Assert.False(Page.boardFull.ActiveSelf);
     }
 
     [Fact]
