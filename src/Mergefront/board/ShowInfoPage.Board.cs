@@ -61,6 +61,7 @@ public sealed partial class ShowInfoPage
         else
         {
             InitActor(Dm.GetEnemyInfo(stage), true);
+            Battle.Units.BossLook.Apply(Dm.enemyActors);
         }
 
         InitActor(ud.actorDict, false);
