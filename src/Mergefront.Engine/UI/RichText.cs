@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Mergefront.Engine.Rendering;
 
 namespace Mergefront.Engine.UI;
@@ -12,7 +13,7 @@ public static class RichText
     private const string OpenPrefix = "<color=";
     private const string Close = "</color>";
 
-    private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Color> Named = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["aqua"] = new(0, 1, 1), ["cyan"] = new(0, 1, 1), ["black"] = Color.Black, ["blue"] = Color.Blue,
         ["brown"] = new(0.65f, 0.16f, 0.16f), ["darkblue"] = new(0, 0, 0.63f), ["fuchsia"] = new(1, 0, 1),
@@ -21,7 +22,7 @@ public static class RichText
         ["navy"] = new(0, 0, 0.5f), ["olive"] = new(0.5f, 0.5f, 0), ["orange"] = new(1, 0.65f, 0),
         ["purple"] = new(0.5f, 0, 0.5f), ["red"] = Color.Red, ["silver"] = new(0.75f, 0.75f, 0.75f),
         ["teal"] = new(0, 0.5f, 0.5f), ["white"] = Color.White, ["yellow"] = Color.Yellow,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Quick test before the full parse: no '&lt;' means no tags.</summary>
     public static bool MayHaveTags(string text) => text.Contains('<', StringComparison.Ordinal);

@@ -49,6 +49,6 @@ public sealed class RichTextTests
         // Switched off, the tags are text.
         t.RichText = false;
         f.Render();
-        Assert.StartsWith("plain <color=", string.Concat(t.Lines), StringComparison.Ordinal);
+        Assert.StartsWith("plain<color=#ff0000>", string.Concat(t.Lines), StringComparison.Ordinal);
     }
 }
