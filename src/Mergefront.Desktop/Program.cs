@@ -97,6 +97,12 @@ public static class Program
         devTools?.RegisterScenes(world);
         StartSceneBuilder.Register(world);
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
+        if (frontend is RaylibFrontend window)
+        {
+            // Copying a line of the log console reaches the system clipboard; headless keeps one in memory.
+            world.Platform = world.Platform with { Clipboard = window.Clipboard };
+        }
+
         // A scripted demo plays over the board preview unless a scene is named.
         bool game = options.Scene == null && options.Demo == null;
         IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio, startAnalytics: !game);

@@ -1,5 +1,9 @@
+using Mergefront.DevTools.CheatPanel;
+using Mergefront.DevTools.DebugOptions;
 using Mergefront.DevTools.Demos;
+using Mergefront.DevTools.LogConsole;
 using Mergefront.DevTools.Previews;
+using Mergefront.DevTools.SdkPanel;
 using Mergefront.Engine;
 using Mergefront.Engine.Hosting;
 
@@ -14,7 +18,7 @@ namespace Mergefront.DevTools;
 public sealed class DevToolsEntry : IDevTools
 {
     /// <summary>The tools every development run gets, in the order they are installed.</summary>
-    private static readonly IDevTool[] Tools = [];
+    private static readonly IDevTool[] Tools = [new LogConsoleTool(), new SdkPanelTool(), new CheatPanelTool(), new DebugOptionsTool()];
 
     public IReadOnlyList<string> Scenes { get; } = SceneNames.All.Select(s => s.Option).ToArray();
 

@@ -53,6 +53,9 @@ public sealed class RaylibFrontend : IFrontend
 
     public TextDrawer Text { get; }
 
+    /// <summary>The system clipboard, for the world's platform.</summary>
+    public RaylibClipboard Clipboard { get; } = new();
+
     public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
 
     public float BeginFrame(World world)

@@ -65,10 +65,25 @@ public sealed unsafe class TextDrawer(FontAtlas atlas)
             }
         }
 
-        DrawPass(d, Vector2.Zero, d.Color.ToRaylib());
+        DrawPass(d, Vector2.Zero, d.Color.ToRaylib(), d.Runs);
     }
 
-    private void DrawPass(in UiDraw d, Vector2 offset, RlColor color)
+    /// <summary>The colour of the character at <paramref name="index"/>: its run's, or the text's own.</summary>
+    private static RlColor ColorAt(TextRun[] runs, int index, RlColor plain)
+    {
+        foreach (TextRun run in runs)
+        {
+            if (index >= run.Start && index < run.End)
+            {
+                return run.Color.ToRaylib();
+            }
+        }
+
+        return plain;
+    }
+
+    /// <summary>One pass of the text; only the main pass takes the coloured runs (shadow and outline keep theirs).</summary>
+    private void DrawPass(in UiDraw d, Vector2 offset, RlColor color, TextRun[]? runs = null)
     {
         int[] cps = codepoints.Get(d.Text!);
         float size = d.FontSize;
@@ -86,6 +101,9 @@ public sealed unsafe class TextDrawer(FontAtlas atlas)
         float blockHeight = lineCount * size;
         float y = d.Rect.Y + (row == 0 ? 0f : row == 1 ? (d.Rect.Height - blockHeight) / 2f : d.Rect.Height - blockHeight) + offset.Y;
         int start = 0;
+
+        // Runs count UTF-16 units; code points beyond the basic plane take two.
+        int charIndex = 0;
         for (int i = 0; i <= cps.Length; i++)
         {
             if (i < cps.Length && cps[i] != '\n')
@@ -97,8 +115,12 @@ public sealed unsafe class TextDrawer(FontAtlas atlas)
             float x = d.Rect.X + (column == 0 ? 0f : column == 1 ? (d.Rect.Width - width) / 2f : d.Rect.Width - width) + offset.X;
             for (int k = start; k < i; k++)
             {
-                x += DrawGlyph(cps[k], new Vector2(x, y), size, color);
+                RlColor glyphColor = runs == null ? color : ColorAt(runs, charIndex, color);
+                x += DrawGlyph(cps[k], new Vector2(x, y), size, glyphColor);
+                charIndex += cps[k] > 0xFFFF ? 2 : 1;
             }
+
+            charIndex++;
 
             start = i + 1;
             y += size;

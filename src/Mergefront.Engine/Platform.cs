@@ -1,5 +1,6 @@
 using Mergefront.Engine.Audio;
 using Mergefront.Engine.Device;
+using Mergefront.Engine.Input;
 using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Settings;
 using Mergefront.Engine.Storage;
@@ -8,7 +9,7 @@ namespace Mergefront.Engine;
 
 /// <summary>
 /// What a world stands on that comes from outside the game: where preferences are kept, the device, the build's
-/// settings, text measuring, the calendar clock, the random source, the data folder and the sound device. The
+/// settings, text measuring, the calendar clock, the random source, the data folder, the sound device and the clipboard. The
 /// desktop makes one from the real machine at start; a test makes one of fakes (every part has a harmless
 /// default). The engine's facades (<see cref="DeviceFacts.Current"/>, <see cref="Preferences"/>, ...) read the
 /// current world's platform, so a fresh world is a fresh platform too.
@@ -33,6 +34,9 @@ public sealed record Platform
     public string DataFolder { get; init; } = Storage.DataFolder.DefaultPath();
 
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
+
+    /// <summary>The system clipboard (the window's); one in memory when there is no window.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 
     /// <summary>The built-in resources' folder.</summary>
     public string ResourcesFolder { get; init; } = DefaultResourcesFolder;

@@ -98,6 +98,24 @@ public sealed class CommandLineTests
         Assert.DoesNotContain(typeof(Program).Assembly.GetReferencedAssemblies(), a => a.Name == DevToolsLoader.AssemblyName);
     }
 
+    [SkippableFact]
+    public void A_release_build_started_with_dev_shows_the_cheat_panel_over_the_play_screen()
+    {
+        Skip.If(DesktopDeviceInfo.IsDebugBuild, "a Debug build is a development build");
+        using var plainData = new TempFolder();
+        using var devData = new TempFolder();
+
+        // Long enough for the boot's loading screen to hand over to the play screen.
+        DesktopProcess.Result plain = DesktopProcess.Run(["--headless", "--frames", "360", "--data-dir", plainData.Path], withoutDisplay: true);
+        DesktopProcess.Result dev = DesktopProcess.Run(["--headless", "--frames", "360", "--dev", "--data-dir", devData.Path], withoutDisplay: true);
+
+        Assert.True(plain.ExitCode == 0 && dev.ExitCode == 0, plain.Output + plain.Error + dev.Output + dev.Error);
+        Assert.Contains("kel Application.targetFrameRate:60", plain.Output);
+        Assert.DoesNotContain("kel cheat panel shown", plain.Output);
+        Assert.Contains("kel cheat panel shown", dev.Output);
+        Assert.Contains("tools log console, SDK panel, cheat panel, debug options", dev.Output);
+    }
+
     public static TheoryData<string> PreviewScenes() => new(SceneNames.All.Select(s => s.Option));
 
     [Theory]

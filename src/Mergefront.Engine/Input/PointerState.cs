@@ -31,6 +31,9 @@ public sealed class PointerState
 
     public bool EscapePressed { get; set; }
 
+    /// <summary>The backquote key (left of 1): development builds open their debug options with it.</summary>
+    public bool BackquotePressed { get; set; }
+
     /// <summary>Sets the button for the coming frame; press and release edges are derived from the last frame.</summary>
     public void SetButton(bool down)
     {
@@ -51,5 +54,6 @@ public sealed class PointerState
         BackspacePressed = false;
         EnterPressed = false;
         EscapePressed = false;
+        BackquotePressed = false;
     }
 }

@@ -28,6 +28,9 @@ public struct UiDraw
     public string? Font;
     public float FontSize;
     public TextAlign Align;
+
+    /// <summary>Stretches of <see cref="Text"/> drawn in their own colour instead of <see cref="Color"/> (null: none).</summary>
+    public TextRun[]? Runs;
     public Color OutlineColor;
 
     /// <summary>Outline thickness in pixels; 0 draws none.</summary>

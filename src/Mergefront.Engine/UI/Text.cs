@@ -5,11 +5,14 @@ namespace Mergefront.Engine.UI;
 /// <summary>
 /// A text in its rectangle: font, size, colour, alignment and line spacing, wrapped to the width and made
 /// smaller when it would overflow, so it never leaves its box in any language. Arabic is joined and laid out
-/// right to left. The layout is redone only when the text, size or box changes.
+/// right to left. Colour tags (<see cref="RichText"/>) are drawn as colour, not as markup. The layout is redone
+/// only when the text, size or box changes.
 /// </summary>
 public sealed class Text : Graphic
 {
     private readonly List<string> visualLines = new();
+    private readonly List<TextRun[]?> lineRuns = new();
+    private readonly List<TextRun> runs = new();
     private string lastText = string.Empty;
     private string? lastFont;
     private float lastSize = -1f;
@@ -18,6 +21,7 @@ public sealed class Text : Graphic
     private float lastSpacing = -1f;
     private bool lastWrap;
     private bool lastBestFit;
+    private bool lastRich;
 
     public Text()
     {
@@ -34,6 +38,9 @@ public sealed class Text : Graphic
 
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>Colour tags in <see cref="Value"/> colour the text instead of showing; off shows them as written.</summary>
+    public bool RichText { get; set; } = true;
+
     /// <summary>Breaks lines at the box's width; off keeps each paragraph on one line (then only shrinking fits it).</summary>
     public bool Wrap { get; set; } = true;
 
@@ -49,6 +56,9 @@ public sealed class Text : Graphic
 
     /// <summary>The lines as drawn (shaped, in visual order) after the last layout.</summary>
     public IReadOnlyList<string> Lines => visualLines;
+
+    /// <summary>For each of <see cref="Lines"/>, its coloured stretches from colour tags (null: all in <see cref="Graphic.Color"/>).</summary>
+    public IReadOnlyList<TextRun[]?> LineRuns => lineRuns;
 
     protected internal override void Emit(List<UiDraw> draws)
     {
@@ -86,6 +96,7 @@ public sealed class Text : Graphic
                 Font = Font,
                 FontSize = pixelSize,
                 Align = align,
+                Runs = Tinted(lineRuns[i], color.A),
             });
             y += FittedSize * LineSpacing * sy;
         }
@@ -95,7 +106,7 @@ public sealed class Text : Graphic
     internal void Relayout(float width, float height)
     {
         if (Value == lastText && Font == lastFont && FontSize == lastSize && width == lastWidth && height == lastHeight
-            && LineSpacing == lastSpacing && Wrap == lastWrap && BestFit == lastBestFit && FittedSize > 0f)
+            && LineSpacing == lastSpacing && Wrap == lastWrap && BestFit == lastBestFit && RichText == lastRich && FittedSize > 0f)
         {
             return;
         }
@@ -108,15 +119,53 @@ public sealed class Text : Graphic
         lastSpacing = LineSpacing;
         lastWrap = Wrap;
         lastBestFit = BestFit;
+        lastRich = RichText;
+        string plain = Value;
+        runs.Clear();
+        if (RichText && Engine.UI.RichText.MayHaveTags(Value))
+        {
+            plain = Engine.UI.RichText.Strip(Value.Replace("\r\n", "\n", StringComparison.Ordinal), runs);
+        }
 
         float max = BestFit ? MaxSize : FontSize;
         float min = BestFit ? MinSize : Math.Min(FontSize, Math.Max(1f, MinSize));
-        (float size, List<string> lines) = TextLayout.Fit(Value, Font, max, min, width, height, LineSpacing, Wrap);
+        (float size, List<string> lines) = TextLayout.Fit(plain, Font, max, min, width, height, LineSpacing, Wrap);
         FittedSize = size;
         visualLines.Clear();
+        lineRuns.Clear();
+        int cursor = 0;
         foreach (string line in lines)
         {
-            visualLines.Add(ArabicShaper.ToVisual(line));
+            string visual = ArabicShaper.ToVisual(line);
+            visualLines.Add(visual);
+
+            // Each laid-out line is a stretch of the plain text in order; shaped (reordered) lines keep one colour.
+            int at = plain.IndexOf(line, cursor, StringComparison.Ordinal);
+            if (runs.Count == 0 || at < 0 || visual != line)
+            {
+                lineRuns.Add(null);
+                continue;
+            }
+
+            lineRuns.Add(Engine.UI.RichText.Slice(runs, at, line.Length));
+            cursor = at + line.Length;
         }
+    }
+
+    private static TextRun[]? Tinted(TextRun[]? runs, float alpha)
+    {
+        if (runs == null || alpha >= 1f)
+        {
+            return runs;
+        }
+
+        // A fading text fades its coloured words with it.
+        var tinted = new TextRun[runs.Length];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            tinted[i] = runs[i] with { Color = runs[i].Color.WithAlpha(runs[i].Color.A * alpha) };
+        }
+
+        return tinted;
     }
 }
