@@ -67,14 +67,8 @@ public sealed partial class StartScene : UIPage
     /// <summary>The key of this app version's launch counter.</summary>
     public static string StartTimesKeyForVersion() => StartTimesKey + BuildSettings.Current.GetString(AnalyticsStartup.VersionKey, "1.0.0");
 
-    protected override void Awake()
-    {
-        if (DeviceFacts.Current.IsDevelopmentBuild)
-        {
-            // The debug-options panel of test builds is not part of this build yet; say so where testers look.
-            Log.Info("kel debug options: no panel in this build yet");
-        }
-    }
+    // The debug-options package of a development build is started by the dev tools before this scene loads
+    // (the desktop installs them and logs which); the game itself never references them.
 
     protected override void Start()
     {
