@@ -67,8 +67,15 @@ public sealed partial class StartScene : UIPage
     /// <summary>The key of this app version's launch counter.</summary>
     public static string StartTimesKeyForVersion() => StartTimesKey + BuildSettings.Current.GetString(AnalyticsStartup.VersionKey, "1.0.0");
 
-    // The debug-options package of a development build is started by the dev tools before this scene loads
-    // (the desktop installs them and logs which); the game itself never references them.
+    protected override void Awake()
+    {
+        if (DeviceFacts.Current.IsDevelopmentBuild)
+        {
+            // The debug-options package itself comes with the dev tools, which the desktop installs (and logs)
+            // before this scene loads; the game never references them, it only says what it sees.
+            Log.Info("kel debug options: development build");
+        }
+    }
 
     protected override void Start()
     {
