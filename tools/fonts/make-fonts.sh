@@ -1,5 +1,5 @@
 #!/bin/sh
-# Cuts the Noto fonts down to the characters of the text table and writes them, their licence and
+# Cuts the Noto fonts down to the characters of the text table (and tools/fonts/extra-text.txt) and writes them, their licence and
 # fonts.json under content/fonts/. Run it again whenever content/tables/Language.csv changes; the
 # content builder fails when a text uses a character that no shipped font supplies.
 set -eu
@@ -14,4 +14,4 @@ if [ -n "$need" ]; then
     apt-get install -y $need
 fi
 
-exec /usr/bin/python3 "$here/make_fonts.py" "$repo/content/tables/Language.csv" "$repo/content/fonts"
+exec /usr/bin/python3 "$here/make_fonts.py" "$repo/content/tables/Language.csv" "$repo/content/fonts" "$here/extra-text.txt"

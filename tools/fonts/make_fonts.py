@@ -61,12 +61,24 @@ def arabic_forms(font_path, chars):
     return forms
 
 
-def main(table, out):
+def read_extra(path):
+    """Column -> characters of texts shown outside the table (one line: column, a tab, the text)."""
+    extra = {}
+    if path and os.path.exists(path):
+        for line in open(path, encoding='utf-8'):
+            if line.strip() and not line.startswith('#'):
+                column, text = line.rstrip('\n').split('\t', 1)
+                extra.setdefault(column, set()).update(ord(c) for c in text if c != ' ')
+    return extra
+
+
+def main(table, out, extra_path=None):
     header, data = read_table(table)
+    extra = read_extra(extra_path)
     os.makedirs(out, exist_ok=True)
     every = set()
     for col in header[1:]:
-        every |= column_chars(header, data, col)
+        every |= column_chars(header, data, col) | extra.get(col, set())
     every = {c for c in every if not unicodedata.category(chr(c)).startswith('C')}
 
     taken = set()
@@ -80,7 +92,7 @@ def main(table, out):
         else:
             wanted = set()
             for col in columns:
-                wanted |= column_chars(header, data, col)
+                wanted |= column_chars(header, data, col) | extra.get(col, set())
             if file == 'arabic.ttf':
                 wanted |= arabic_forms(src, wanted)
         supply = sorted(c for c in wanted - taken if c in cmap)
@@ -128,4 +140,4 @@ def write_licence(path):
 
 
 if __name__ == '__main__':
-    main(sys.argv[1], sys.argv[2])
+    main(sys.argv[1], sys.argv[2], sys.argv[3] if len(sys.argv) > 3 else None)

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Mergefront.Battle.Units;
+using Mergefront.Board;
+using Mergefront.Data;
+using Mergefront.Engine.Rendering;
+
+namespace Mergefront.Tests.Board;
+
+public sealed class UnitHoverTests : BoardFixture
+{
+    [Fact]
+    public void Hovering_a_unit_shows_its_name_level_health_and_attack_and_the_sides_power_stands_over_the_boards()
+    {
+        Ud.currentStage = 3;
+        SaveBoard((3, 102), (8, 201));
+        Open();
+        UnitHover hover = Page.Part<UnitHover>()!;
+        Assert.NotNull(hover);
+        Camera camera = Camera.Main(World)!;
+        var hero = (Role)Data.GetMySelfRoleByIndex(3)!;
+
+        World.Pointer.Position = ScreenOf(camera, hero.Transform.Position);
+        World.Tick(Frame);
+
+        Assert.Same(hero, hover.Hovered);
+        Assert.True(hover.card!.ActiveSelf);
+        RoleData row = Data.GetRoleByID(102)!;
+        Assert.Equal(Data.GetLanguageByID(row.roleName), hover.nameText!.Value);
+        Assert.Equal($"Level {row.level}   Health {GameCommon.GetShowStr(hero.life)}   Attack {GameCommon.GetShowStr(row.attackValue)}", hover.statsText!.Value);
+
+        int mine = Data.mySelfActors.Sum(u => ((Role)u).RoleData.fight);
+        int enemy = Data.enemyActors.Sum(u => ((Role)u).RoleData.fight);
+        Assert.Equal("Power " + GameCommon.GetShowStr(mine), hover.myPower!.Value);
+        Assert.Equal("Power " + GameCommon.GetShowStr(enemy), hover.enemyPower!.Value);
+
+        // Away from every unit the card goes; pressed (a drag) it never shows.
+        World.Pointer.Position = new Vector2(2, 2);
+        World.Tick(Frame);
+        Assert.Null(hover.Hovered);
+        Assert.False(hover.card.ActiveSelf);
+        World.Pointer.Position = ScreenOf(camera, hero.Transform.Position);
+        World.Pointer.SetButton(true);
+        World.Tick(Frame);
+        Assert.False(hover.card.ActiveSelf);
+    }
+
+    private static Vector2 ScreenOf(Camera camera, Vector3 world)
+    {
+        Vector3 p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+}
