@@ -12,14 +12,20 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     private readonly Func<float> aspect;
     private readonly Func<string, string?> environment;
     private readonly bool developmentBuild;
+    private readonly Func<bool> readNetwork;
+    private readonly object networkGate = new();
+    private bool? networkKnown;
+    private Task? networkLook;
 
     /// <param name="aspect">The window's width over height; the current world's screen by default.</param>
     /// <param name="environment">Reads an environment variable (tests pass their own).</param>
     /// <param name="developmentBuild">
     /// The run was started as a development build (the executable's --dev); a Debug build is one anyway.
     /// </param>
-    public DesktopDeviceInfo(Func<float>? aspect = null, Func<string, string?>? environment = null, bool developmentBuild = false)
+    /// <param name="readNetwork">Asks the system whether a network is up (tests pass their own).</param>
+    public DesktopDeviceInfo(Func<float>? aspect = null, Func<string, string?>? environment = null, bool developmentBuild = false, Func<bool>? readNetwork = null)
     {
+        this.readNetwork = readNetwork ?? ReadNetworkInterfaces;
         this.aspect = aspect ?? (() => World.Current.Screen.Aspect);
         this.environment = environment ?? Environment.GetEnvironmentVariable;
         this.developmentBuild = developmentBuild;
@@ -39,21 +45,54 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     public bool IsTablet => aspect() >= TabletAspect - 1e-4f;
 
+    /// <summary>
+    /// The last answer of the operating system, which can take milliseconds to list its interfaces: each read
+    /// after the first returns it at once and starts a fresh look on a worker, so the game's checks every few
+    /// seconds never hold up a frame (they see a change one check later).
+    /// </summary>
     public bool IsNetworkReachable
     {
         get
         {
-            try
+            lock (networkGate)
             {
-                return NetworkInterface.GetAllNetworkInterfaces()
-                    .Any(n => n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback);
-            }
-            catch (NetworkInformationException)
-            {
-                return false;
+                if (networkKnown is not bool known)
+                {
+                    networkKnown = known = ReadNetwork();
+                    return known;
+                }
+
+                if (networkLook == null || networkLook.IsCompleted)
+                {
+                    networkLook = Task.Run(() =>
+                    {
+                        bool now = ReadNetwork();
+                        lock (networkGate)
+                        {
+                            networkKnown = now;
+                        }
+                    });
+                }
+
+                return known;
             }
         }
     }
+
+    private bool ReadNetwork()
+    {
+        try
+        {
+            return readNetwork();
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
+        }
+    }
+
+    private static bool ReadNetworkInterfaces() => NetworkInterface.GetAllNetworkInterfaces()
+        .Any(n => n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback);
 
     public long MemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
 

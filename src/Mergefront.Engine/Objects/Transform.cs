@@ -15,6 +15,11 @@ public sealed class Transform
     private bool rotationStale;
     private Vector3 localScale = Vector3.One;
 
+    // The world matrix is kept until this transform or one above it changes. A dirty transform's whole
+    // subtree is dirty too, so marking stops at the first one already marked.
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
     internal Transform(GameObject owner)
     {
         GameObject = owner;
@@ -31,7 +36,14 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            if (localPosition != value)
+            {
+                localPosition = value;
+                MarkWorldDirty();
+            }
+        }
     }
 
     /// <summary>Local rotation in degrees; values beyond 360 are kept as given.</summary>
@@ -44,6 +56,7 @@ public sealed class Transform
             // until they are drawn.
             localEuler = value;
             rotationStale = true;
+            MarkWorldDirty();
         }
     }
 
@@ -55,6 +68,7 @@ public sealed class Transform
             localRotation = Quaternion.Normalize(value);
             rotationStale = false;
             localEuler = ToEuler(localRotation);
+            MarkWorldDirty();
         }
     }
 
@@ -76,14 +90,33 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            if (localScale != value)
+            {
+                localScale = value;
+                MarkWorldDirty();
+            }
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(Turn) * Matrix4x4.CreateTranslation(localPosition);
 
-    /// <summary>Local to world (row-vector convention: world = local * parent).</summary>
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    /// <summary>Local to world (row-vector convention: world = local * parent), worked out again only after a change here or above.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                worldDirty = false;
+            }
+
+            return world;
+        }
+    }
 
     public Vector3 Position
     {
@@ -104,12 +137,12 @@ public sealed class Transform
         {
             if (Parent == null)
             {
-                localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
             Matrix4x4.Invert(Parent.LocalToWorld, out Matrix4x4 inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
         }
     }
 
@@ -227,6 +260,7 @@ public sealed class Transform
         }
 
         Parent = parent;
+        MarkWorldDirty();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -259,6 +293,7 @@ public sealed class Transform
         {
             Parent.children.Remove(this);
             Parent = null;
+            MarkWorldDirty();
         }
     }
 
@@ -316,6 +351,20 @@ public sealed class Transform
         float yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
         float roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         return new Vector3(pitch * toDeg, yaw * toDeg, roll * toDeg);
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkWorldDirty();
+        }
     }
 
     private Transform? FindChild(ReadOnlySpan<char> name)

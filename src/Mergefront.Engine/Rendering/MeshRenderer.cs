@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mergefront.Engine.Objects;
 
 namespace Mergefront.Engine.Rendering;
@@ -22,16 +23,27 @@ public sealed class MeshRenderer : Component
     /// <summary>Outline width in world units used while the material's "_UseOutLine" is on.</summary>
     public float OutlineWidth { get; set; } = 0.06f;
 
-    internal MeshDraw ToDraw() => new()
+    internal MeshDraw ToDraw(in Matrix4x4 world) => new()
     {
         Shape = Shape,
-        World = Transform.LocalToWorld,
+        World = world,
         Color = Material.Color,
-        Outline = Material.GetFloat(Material.OutlineParameter) > 0.5f ? OutlineWidth : 0f,
+        Outline = Material.GetFloat(Material.OutlineId) > 0.5f ? OutlineWidth : 0f,
         OutlineColor = Material.OutlineColor,
-        Hit = Math.Clamp(Material.GetFloat(Material.HitParameter), 0f, 1f),
+        Hit = Math.Clamp(Material.GetFloat(Material.HitId), 0f, 1f),
         Unlit = Unlit,
     };
+
+    /// <summary>A sphere about the object's origin that holds the whole shape and its outline.</summary>
+    internal float BoundingRadius(in Matrix4x4 world)
+    {
+        // Every unit shape fits in a sphere of radius sqrt(3)/2 (the cube's corners); the capsule is 2 tall.
+        float local = Shape == PrimitiveShape.Capsule ? 1f : 0.8661f;
+        float scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return (local * scale) + OutlineWidth;
+    }
 
     protected internal override void OnEnable() => World.Service<MeshRenderers>().Items.Add(this);
 
@@ -44,11 +56,21 @@ public sealed class MeshRenderer : Component
 
         public int RenderOrder => 0;
 
+        /// <summary>Meshes whose bounding sphere lies wholly outside the camera's view are left out.</summary>
         public void Collect(RenderList list, World world)
         {
+            Screen screen = world.Screen;
+            bool cull = screen.Width > 0 && screen.Height > 0;
+            Frustum frustum = cull ? Frustum.Of(list.Camera, (float)screen.Width / screen.Height) : default;
             foreach (MeshRenderer r in Items)
             {
-                list.Meshes.Add(r.ToDraw());
+                Matrix4x4 m = r.Transform.LocalToWorld;
+                if (cull && !frustum.Intersects(m.Translation, r.BoundingRadius(m)))
+                {
+                    continue;
+                }
+
+                list.Meshes.Add(r.ToDraw(m));
             }
         }
     }

@@ -59,6 +59,9 @@ public sealed class Canvas : Component, IRenderSource
     /// <summary>Raycast-target graphics in paint order after the last layout (the pointer tries them last first).</summary>
     internal List<Graphic> Targets { get; } = new();
 
+    /// <summary>The frame whose paint last laid this canvas out (what the player sees), or -1.</summary>
+    internal long PaintedFrame { get; set; } = -1;
+
     /// <summary>Orders canvases of equal render order: the one enabled later is on top.</summary>
     internal int EnableStamp { get; private set; }
 
@@ -112,6 +115,18 @@ public sealed class Canvas : Component, IRenderSource
 
     /// <summary>Recomputes positions and hit areas without painting (the pointer's pass).</summary>
     internal void Layout() => World.Service<CanvasPainter>().Paint(this, null);
+
+    /// <summary>
+    /// Lays the canvas out for the pointer unless the last frame's paint did: then the pointer meets what is on
+    /// screen, and the tree is not walked twice a frame.
+    /// </summary>
+    internal void LayoutForPointer()
+    {
+        if (PaintedFrame < 0 || PaintedFrame < World.Time.FrameCount - 1)
+        {
+            Layout();
+        }
+    }
 
     /// <summary>The matrix from canvas units (y up) to screen pixels (y down), or false when not visible.</summary>
     internal bool BeginLayout(out Matrix3x2 toScreen)

@@ -13,6 +13,10 @@ public sealed class CanvasPainter
     private readonly List<UiDraw> scratch = new(16);
     private Canvas canvas = null!;
     private List<UiDraw>? output;
+    private int lastPass;
+
+    /// <summary>The number of the layout pass under way, 0 between passes (rectangles are remembered within one).</summary>
+    internal int Pass { get; private set; }
 
     internal void Paint(Canvas target, List<UiDraw>? draws)
     {
@@ -24,10 +28,24 @@ public sealed class CanvasPainter
             return;
         }
 
-        // The canvas root itself is not moved by its Transform: the fit (or the projection) placed it.
-        Visit(target.GameObject, toScreen, 1f, true, false, default);
-        canvas = null!;
-        output = null;
+        if (draws != null)
+        {
+            target.PaintedFrame = target.World.Time.FrameCount;
+        }
+
+        lastPass = lastPass == int.MaxValue ? 1 : lastPass + 1;
+        Pass = lastPass;
+        try
+        {
+            // The canvas root itself is not moved by its Transform: the fit (or the projection) placed it.
+            Visit(target.GameObject, toScreen, 1f, true, false, default);
+        }
+        finally
+        {
+            Pass = 0;
+            canvas = null!;
+            output = null;
+        }
     }
 
     private void Visit(GameObject node, Matrix3x2 toScreen, float alpha, bool blocks, bool hasClip, RectF clip)

@@ -195,7 +195,7 @@ public sealed class EventSystem : IFrameSystem
         order.Sort(static (a, b) => a.RenderOrder != b.RenderOrder ? b.RenderOrder.CompareTo(a.RenderOrder) : b.EnableStamp.CompareTo(a.EnableStamp));
         foreach (Canvas c in order)
         {
-            c.Layout();
+            c.LayoutForPointer();
         }
 
         foreach (Canvas c in order)

@@ -20,6 +20,11 @@ public sealed class RectTransform : Component
     private Vector2 lastWrittenLocal;
     private bool synced;
 
+    // While a canvas is laid out nothing changes a size, so each rectangle is worked out once per pass instead
+    // of once for every descendant that asks for its parent's.
+    private int rectPass;
+    private RectF rectMemo;
+
     public Vector2 AnchorMin
     {
         get => anchorMin;
@@ -88,8 +93,17 @@ public sealed class RectTransform : Component
     {
         get
         {
+            int pass = World.Service<CanvasPainter>().Pass;
+            if (pass != 0 && pass == rectPass)
+            {
+                return rectMemo;
+            }
+
             Vector2 size = Size;
-            return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            var rect = new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            rectPass = pass;
+            rectMemo = rect;
+            return rect;
         }
     }
 

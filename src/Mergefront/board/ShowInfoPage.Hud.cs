@@ -12,15 +12,32 @@ public sealed partial class ShowInfoPage
     public const float InsertAdAfterSeconds = 20f;
     public const int InsertAdFromStage = 3;
 
+    // The values the HUD texts show: a text is written again only when its value changes, so a steady frame
+    // formats nothing.
+    private int shownStage = -1;
+    private double shownGold = double.NaN;
+    private int shownDiamond = -1;
+
     /// <summary>The battle HUD or the merge HUD, the stage, the gold and the diamonds.</summary>
     public void refreshUI()
     {
         DataManager dm = Dm;
         Show(fight, dm.gameStart);
         Show(info, !dm.gameStart);
-        SetText(stageLabel, "LEVEL" + (dm.GetStageByID(dm.ud.currentStage)?.ID ?? dm.ud.currentStage));
-        SetText(goldLabel, GameCommon.GetShowStr(dm.ud.gold + BattleGold()));
-        SetText(diamondLabel, dm.ud.diamond.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        int stage = dm.GetStageByID(dm.ud.currentStage)?.ID ?? dm.ud.currentStage;
+        if (stage != shownStage)
+        {
+            shownStage = stage;
+            SetText(stageLabel, "LEVEL" + stage);
+        }
+
+        ShowGold(dm.ud.gold + BattleGold());
+        if (dm.ud.diamond != shownDiamond)
+        {
+            shownDiamond = dm.ud.diamond;
+            SetText(diamondLabel, dm.ud.diamond.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         RefreshBattleStageInfo();
     }
 
@@ -33,6 +50,18 @@ public sealed partial class ShowInfoPage
             dm.stayShowInfoPage = 0;
             AdsController.PlayInsertAd(InsertAdPlacement);
         }
+    }
+
+    /// <summary>The gold label, written only when the amount changed.</summary>
+    private void ShowGold(double gold)
+    {
+        if (gold.Equals(shownGold))
+        {
+            return;
+        }
+
+        shownGold = gold;
+        SetText(goldLabel, GameCommon.GetShowStr(gold));
     }
 
     /// <summary>The gold earned so far in the running battle (0 once the game-over page has paid it).</summary>

@@ -18,6 +18,30 @@ public sealed class DesktopDeviceInfoTests
     }
 
     [Fact]
+    public void A_slow_network_look_runs_on_a_worker_and_its_answer_shows_on_a_later_read()
+    {
+        bool up = true;
+        using var release = new ManualResetEventSlim(true);
+        var device = new DesktopDeviceInfo(readNetwork: () =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            return Volatile.Read(ref up);
+        });
+
+        Assert.True(device.IsNetworkReachable); // the first read has no answer yet: it asks at once
+        Volatile.Write(ref up, false);
+        release.Reset(); // the system now takes its time
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(device.IsNetworkReachable); // the last answer, while a look starts
+        Assert.True(device.IsNetworkReachable);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), "a read waited for the system");
+
+        release.Set();
+        SpinWait.SpinUntil(() => !device.IsNetworkReachable, TimeSpan.FromSeconds(10));
+        Assert.False(device.IsNetworkReachable);
+    }
+
+    [Fact]
     public void The_tablet_fact_follows_the_current_window()
     {
         World world = World.Reset();

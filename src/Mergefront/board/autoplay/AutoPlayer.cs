@@ -5,6 +5,7 @@ using Mergefront.Core;
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.UI;
+using Mergefront.UI;
 
 namespace Mergefront.Board.AutoPlay;
 
@@ -62,13 +63,13 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        if (Find<NewRolePage>() is NewRolePage newRole)
+        if (Find<NewRolePage>(NewRolePage.PageName) is NewRolePage newRole)
         {
             Act(Press(newRole.closeBtn));
             return;
         }
 
-        if (Find<GameOverPage>() is GameOverPage over)
+        if (Find<GameOverPage>(GameOverPage.PageName) is GameOverPage over)
         {
             Act(Press(over.thankBtn));
             return;
@@ -81,7 +82,7 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        if (Find<ShowInfoPage>() is not ShowInfoPage page || !page.FirstRunDone)
+        if (Find<ShowInfoPage>(ShowInfoPage.PageName) is not ShowInfoPage page || !page.FirstRunDone)
         {
             return;
         }
@@ -198,8 +199,9 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    private T? Find<T>()
-        where T : Component => World.Scenes.FindObjectsOfType<T>().FirstOrDefault(p => !p.IsDestroyed);
+    /// <summary>The open page of that name while it shows, asked of the page manager instead of searching the scene every frame.</summary>
+    private static T? Find<T>(string pageName)
+        where T : UIPage => UIManager.GetInstance().GetActiveUIPageByName(pageName) is T page && page.IsActiveAndEnabled ? page : null;
 
     private static bool Press(Button? button)
     {

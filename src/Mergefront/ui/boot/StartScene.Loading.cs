@@ -11,6 +11,8 @@ public sealed partial class StartScene
     /// <summary>The loading fraction's denominator: bundle, tables and every model to preload.</summary>
     public int Denominator => totalLoad + tabCount;
 
+    private float shownPercent = float.NaN;
+
     protected override void Update()
     {
         useTime += World.Time.DeltaTime;
@@ -26,8 +28,10 @@ public sealed partial class StartScene
             progress.FillAmount = shown;
         }
 
-        if (loadingPercent != null)
+        // Formatted only when the figure moves and the loading screen shows: the page stays for the whole run.
+        if (loadingPercent != null && shown != shownPercent && loadingPercent.GameObject.ActiveInHierarchy)
         {
+            shownPercent = shown;
             loadingPercent.Value = string.Format(CultureInfo.CurrentCulture, PercentFormat, shown);
         }
 

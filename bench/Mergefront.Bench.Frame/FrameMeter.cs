@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using Mergefront.Engine;
+
+namespace Mergefront.Bench.Frame;
+
+/// <summary>Times and weighs frames one by one: the median and the tail say more than a mean when a save or a check lands on one frame.</summary>
+internal sealed class FrameMeter(string name)
+{
+    private readonly List<double> micros = new();
+    private long bytes;
+    private int meshes;
+    private int uiDraws;
+
+    public string Name => name;
+
+    public int Frames => micros.Count;
+
+    public long Bytes => bytes;
+
+    public double Median => Percentile(0.5);
+
+    public double Mean => micros.Count == 0 ? 0 : micros.Average();
+
+    public double Max => micros.Count == 0 ? 0 : micros.Max();
+
+    public double Percentile(double p)
+    {
+        if (micros.Count == 0)
+        {
+            return 0;
+        }
+
+        List<double> sorted = micros.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+
+    public void Run(World world, int frames, Func<bool>? stillGoing = null)
+    {
+        for (int i = 0; i < frames && (stillGoing == null || stillGoing()); i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            var list = FrameWork.Step(world);
+            long t1 = Stopwatch.GetTimestamp();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+            meshes = Math.Max(meshes, list.Meshes.Count);
+            uiDraws = Math.Max(uiDraws, list.Ui.Count);
+        }
+    }
+
+    public string Line(double targetMicros) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{name}: {Frames} frames, median {Median:F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws");
+}

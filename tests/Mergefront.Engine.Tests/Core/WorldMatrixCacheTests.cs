@@ -1,0 +1,95 @@
+using System.Numerics;
+using Mergefront.Engine.Objects;
+
+namespace Mergefront.Engine.Tests.Core;
+
+/// <summary>World matrices are kept between changes; every change above a transform must reach it.</summary>
+public sealed class WorldMatrixCacheTests
+{
+    private readonly World world = World.Reset();
+
+    [Fact]
+    public void EveryKindOfChangeAboveAChildReachesItsMatrixAfterItWasRead()
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root.Transform);
+        var leaf = new GameObject("leaf", mid.Transform);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("root moved", () => root.Transform.LocalPosition = new Vector3(0, 5, 0)),
+            ("mid scaled", () => mid.Transform.LocalScale = new Vector3(2, 2, 2)),
+            ("root turned by angles", () => root.Transform.LocalEulerAngles = new Vector3(0, 90, 0)),
+            ("mid turned by quaternion", () => mid.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f)),
+            ("mid placed in world space", () => mid.Transform.Position = new Vector3(3, 1, -2)),
+            ("leaf itself moved", () => leaf.Transform.LocalPosition = new Vector3(0, 0, 4)),
+        };
+
+        foreach ((string what, Action change) in changes)
+        {
+            _ = leaf.Transform.LocalToWorld; // the cache is filled
+            _ = mid.Transform.LocalToWorld;
+            change();
+            Assert.True(Close(Recomputed(leaf.Transform), leaf.Transform.LocalToWorld), what);
+            Assert.True(Vector3.Distance(leaf.Transform.Position, leaf.Transform.LocalToWorld.Translation) < 1e-4f, what);
+        }
+    }
+
+    [Fact]
+    public void AReparentedObjectTakesItsNewParentsPlace()
+    {
+        var a = new GameObject("a");
+        a.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var b = new GameObject("b");
+        b.Transform.LocalPosition = new Vector3(0, 0, 20);
+        var child = new GameObject("child", a.Transform);
+        var grandchild = new GameObject("grandchild", child.Transform);
+        grandchild.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Assert.Equal(new Vector3(10, 1, 0), grandchild.Transform.LocalToWorld.Translation);
+
+        child.Transform.SetParent(b.Transform);
+        Assert.Equal(new Vector3(0, 1, 20), grandchild.Transform.LocalToWorld.Translation);
+
+        // Kept in place: the world matrix stays where it was, under a parent that moves afterwards.
+        child.Transform.SetParent(a.Transform, worldPositionStays: true);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, 20), grandchild.Transform.LocalToWorld.Translation) < 1e-4f);
+        a.Transform.LocalPosition = new Vector3(11, 0, 0);
+        Assert.True(Vector3.Distance(new Vector3(1, 1, 20), grandchild.Transform.LocalToWorld.Translation) < 1e-4f);
+
+        child.Transform.SetParent(null);
+        Assert.True(Vector3.Distance(new Vector3(-10, 1, 20), grandchild.Transform.LocalToWorld.Translation) < 1e-4f);
+    }
+
+    [Fact]
+    public void ReadingAParentFirstLeavesItsChildrenToBeWorkedOut()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.Transform);
+        child.Transform.LocalPosition = Vector3.UnitX;
+        _ = child.Transform.LocalToWorld;
+
+        parent.Transform.LocalPosition = new Vector3(0, 2, 0);
+        _ = parent.Transform.LocalToWorld; // the parent is clean again, the child must still be stale
+        parent.Transform.LocalPosition = new Vector3(0, 3, 0);
+        Assert.Equal(new Vector3(1, 3, 0), child.Transform.LocalToWorld.Translation);
+    }
+
+    private static Matrix4x4 Recomputed(Transform t) => t.Parent == null ? t.LocalMatrix : t.LocalMatrix * Recomputed(t.Parent);
+
+    private static bool Close(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (int r = 0; r < 4; r++)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                if (MathF.Abs(a[r, c] - b[r, c]) > 1e-4f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
+using Mergefront.Engine.UI;
+
+namespace Mergefront.Engine.Tests.UI;
+
+/// <summary>Rectangles are worked out once per layout pass; a change between passes must show in the next one.</summary>
+public sealed class LayoutCacheTests
+{
+    private readonly UiFixture ui = new();
+
+    [Fact]
+    public void A_stretched_child_follows_its_parent_resized_after_a_paint()
+    {
+        Image panel = UiFixture.Add<Image>("panel", ui.Canvas.Transform, Vector2.Zero, new Vector2(400, 200));
+        var inner = new GameObject("inner", panel.Transform);
+        RectTransform rt = inner.AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = new Vector2(-20, -20);
+        Image fill = inner.AddComponent<Image>();
+
+        ui.Render();
+        float before = fill.ScreenRect.Width;
+        Assert.Equal(380 * ui.Canvas.Scale, before, 2);
+
+        panel.RectTransform.SizeDelta = new Vector2(600, 200);
+        Assert.Equal(new Vector2(580, 180), rt.Size); // read outside a pass: at once
+        ui.Render();
+        Assert.Equal(580 * ui.Canvas.Scale, fill.ScreenRect.Width, 2);
+    }
+
+    [Fact]
+    public void The_pointer_meets_the_painted_screen_and_a_resize_when_nothing_was_painted_since()
+    {
+        Image button = UiFixture.Add<Image>("button", ui.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var pointAt = new Vector2(150, 0); // canvas units right of the centre
+
+        ui.PointAt(pointAt, false);
+        Assert.Null(ui.World.Service<EventSystem>().CurrentObject);
+
+        // Grown with no paint since: the pointer's own layout sees the new size in the same frame.
+        button.RectTransform.SizeDelta = new Vector2(400, 100);
+        ui.PointAt(pointAt, false);
+        Assert.Equal(button.GameObject, ui.World.Service<EventSystem>().CurrentObject);
+
+        // Painted small, then grown before the next frame: the pointer meets what was on screen, then the new paint.
+        button.RectTransform.SizeDelta = new Vector2(100, 100);
+        ui.Render();
+        button.RectTransform.SizeDelta = new Vector2(400, 100);
+        ui.Frame();
+        Assert.Null(ui.World.Service<EventSystem>().CurrentObject);
+        ui.Render();
+        ui.Frame();
+        Assert.Equal(button.GameObject, ui.World.Service<EventSystem>().CurrentObject);
+    }
+}
