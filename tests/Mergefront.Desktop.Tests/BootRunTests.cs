@@ -2,7 +2,8 @@ namespace Mergefront.Desktop.Tests;
 
 /// <summary>
 /// The executable started as a player starts it boots the game: services, loading, then the play screen. Headless
-/// frames race ahead of the bundle's background open, so the run is long enough in frames to outlast it.
+/// frames race ahead of the bundle's background open, so the run is long enough in frames to outlast it even on a
+/// loaded machine (3000 frames take about a second of wall time).
 /// </summary>
 public sealed class BootRunTests
 {
@@ -11,7 +12,7 @@ public sealed class BootRunTests
     {
         using var temp = new TempFolder();
 
-        DesktopProcess.Result run = DesktopProcess.Run(["--headless", "--frames", "900", "--data-dir", temp.Path], withoutDisplay: true);
+        DesktopProcess.Result run = DesktopProcess.Run(["--headless", "--frames", "3000", "--data-dir", temp.Path], withoutDisplay: true);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Contains("kel sdk started: ids, crash, publisher, attribution, collection, ads, onlineconfig", run.Output);
