@@ -250,6 +250,7 @@ public sealed partial class ShowInfoPage
         if (ud.currentStage == 1)
         {
             Show(playBtn?.GameObject, true);
+            Caption(TutorialCaption.TapPlay);
             AnalyticsController.Event("activity_complete", "activity_name", "guide", "activity_param1", "第1关拖动棋子");
         }
 

@@ -46,6 +46,10 @@ public sealed partial class ShowInfoPage
         {
             Show(playBtn?.GameObject, true);
             Show(moveAnimation, false);
+            if (IsTutorialStage(ud.currentStage))
+            {
+                Caption(TutorialCaption.TapPlay);
+            }
         }
 
         int record = melee ? ud.shortMaxLevel : ud.longMaxLevel;

@@ -40,6 +40,8 @@ public sealed partial class ShowInfoPage
             return;
         }
 
+        Caption(0);
+
         Show(playBtn?.GameObject, true);
         bool full = dm.mySelfActors.Count >= CellCount;
         Show(summonBtn, !full);
@@ -84,14 +86,17 @@ public sealed partial class ShowInfoPage
             if (ud.stageNearIndex == 1)
             {
                 OnlyTutorialButton(addShortGoldBtn);
+                Caption(TutorialCaption.RecruitMelee);
             }
             else if (ud.shortMaxLevel == 1)
             {
                 ShowDragHint();
+                Caption(TutorialCaption.DragTogether);
             }
             else
             {
                 PlayOnly();
+                Caption(TutorialCaption.TapPlay);
             }
 
             return true;
@@ -102,12 +107,14 @@ public sealed partial class ShowInfoPage
             if (ud.stageFarIndex == 1)
             {
                 OnlyTutorialButton(addLongGoldBtn);
+                Caption(TutorialCaption.RecruitRanged);
                 return true;
             }
 
             if (Dm.GetMySelfRoleByIndex(TutorialHeroCell)?.RoleData.type == RoleType.Melee)
             {
                 ShowDragHint();
+                Caption(TutorialCaption.DragHere);
                 return true;
             }
         }
@@ -115,6 +122,7 @@ public sealed partial class ShowInfoPage
         if (IsTutorialStage(ud.currentStage))
         {
             PlayOnly();
+            Caption(TutorialCaption.TapPlay);
             return true;
         }
 
@@ -200,6 +208,9 @@ public sealed partial class ShowInfoPage
         Show(moveAnimation, true);
         info?.GetComponent<Animator>()?.SetTrigger("moveRole");
     }
+
+    /// <summary>Names the step's caption (0: none) for the tutorial's caption part.</summary>
+    private static void Caption(int textId) => Core.EventManager.GetInstance().TriggerEvent(nameof(Core.UserEventType.ShowTutorialCaption), textId);
 
     private void PlayOnly()
     {

@@ -37,4 +37,7 @@ public enum UserEventType
 
     /// <summary>One int: the cell the treasure box now stands on, 0 when none stands.</summary>
     TreasureBoxCell,
+
+    /// <summary>One int: the text id of the tutorial's caption for its current step, 0 to hide it.</summary>
+    ShowTutorialCaption,
 }

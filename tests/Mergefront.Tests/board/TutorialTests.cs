@@ -68,4 +68,35 @@ public sealed class TutorialTests : BoardFixture
         Assert.True(Active(Page.playBtn));
         Assert.False(Page.summonBtn.ActiveSelf);
     }
+
+    [Fact]
+    public void Each_tutorial_step_has_its_caption_in_the_players_words_and_none_after_the_tutorial()
+    {
+        Open();
+        TutorialCaption caption = Page.Part<TutorialCaption>()!;
+        Assert.Equal(("Tap PLAY", true), (caption.captionText!.Value, caption.caption!.ActiveSelf));
+
+        Ud.stageIndex = 1;
+        Ud.gold = Page.GetLongCost();
+        Page.IntScene();
+        Assert.Equal("Recruit a ranged hero", caption.captionText.Value);
+        Page.OnLongGoldBtnClicked();
+        Assert.Equal("Drag a hero here", caption.captionText.Value);
+        Drag(3, 8, 13);
+        Assert.Equal("Tap PLAY", caption.captionText.Value);
+
+        Ud.currentStage = 2;
+        Ud.stageIndex = 0;
+        Ud.stageFarIndex = 1;
+        Ud.gold = Page.GetShortCost();
+        Page.IntScene();
+        Assert.Equal("Recruit a melee hero", caption.captionText.Value);
+        Page.OnShortGoldBtnClicked();
+        Assert.Equal("Drag two equal heroes together", caption.captionText.Value);
+
+        Ud.currentStage = 3;
+        Page.IntScene();
+        Assert.False(caption.caption.ActiveSelf);
+        Assert.Equal(0, caption.Shown);
+    }
 }
