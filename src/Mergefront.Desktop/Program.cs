@@ -97,6 +97,13 @@ public static class Program
         devTools?.RegisterScenes(world);
         StartSceneBuilder.Register(world);
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
+        if (frontend is IWindowMode window)
+        {
+            WindowMode.Current = window;
+        }
+
+        // The player's full-screen choice of the last run, before the first frame is drawn.
+        SettingPage.ApplyStoredWindowMode();
         // A scripted demo plays over the board preview unless a scene is named.
         bool game = options.Scene == null && options.Demo == null;
         IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio, startAnalytics: !game);
