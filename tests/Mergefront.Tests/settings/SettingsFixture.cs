@@ -27,7 +27,7 @@ public abstract class SettingsFixture : Mergefront.Testing.TestWorld
         AnalyticsController.Publisher = Sent;
         MainActivity.currentActivity = new DesktopActivity("market", uri =>
         {
-            Opened.Add(uri.AbsoluteUri);
+            Opened.Add(uri.OriginalString);
             return true;
         });
         World.Scenes.Register(SceneName, _ => new GameObject(UIManager.CanvasName).AddComponent<Canvas>());
