@@ -37,4 +37,7 @@ public enum UserEventType
 
     /// <summary>One int: the cell the treasure box now stands on, 0 when none stands.</summary>
     TreasureBoxCell,
+
+    /// <summary>No argument: the game-over page closed and the board was rebuilt for the next merge phase.</summary>
+    BackFromBattle,
 }
