@@ -130,13 +130,15 @@ public sealed class OnLineConfigTests : Mergefront.Testing.TestWorld
             case Failure.NoAnswer:
                 // The call's limit is 5 s; a shorter one here shows the same ending without the wait.
                 Assert.Equal(TimeSpan.FromSeconds(5), StudioClient.GetInstance().Timeout);
-                StudioClient.GetInstance().Timeout = TimeSpan.FromMilliseconds(300);
+                StudioClient.GetInstance().Timeout = TimeSpan.FromMilliseconds(500);
                 server.Silent = true;
                 break;
         }
 
         OnLineConfig config = Fetch(expect: false);
 
+        // A request given up on may reach the server's log a moment after the client stopped waiting.
+        SpinWait.SpinUntil(() => server.Requests.Count > 0, TimeSpan.FromSeconds(5));
         Assert.Single(server.Requests);
         Assert.Empty(config.commonConfigDatas);
         Assert.True(lines.Contains(level, line));

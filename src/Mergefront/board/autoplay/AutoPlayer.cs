@@ -68,6 +68,19 @@ public sealed class AutoPlayer : Component
             return;
         }
 
+        // The rating prompt is declined and waiting offline gold is collected, as a player in a hurry would.
+        if (Find<UI.RatePage>() is UI.RatePage rating)
+        {
+            Act(Press(rating.closeBtn));
+            return;
+        }
+
+        if (Find<OffLinePage>() is OffLinePage offline && !offline.collectClicked)
+        {
+            Act(Press(offline.getBtn));
+            return;
+        }
+
         if (Find<GameOverPage>() is GameOverPage over)
         {
             Act(Press(over.thankBtn));
