@@ -103,6 +103,13 @@ public static class Program
             world.Platform = world.Platform with { Clipboard = window.Clipboard };
         }
 
+        if (frontend is IWindowMode windowMode)
+        {
+            WindowMode.Current = windowMode;
+        }
+
+        // The player's full-screen choice of the last run, before the first frame is drawn.
+        SettingPage.ApplyStoredWindowMode();
         // A scripted demo plays over the board preview unless a scene is named.
         bool game = options.Scene == null && options.Demo == null;
         IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio, startAnalytics: !game);

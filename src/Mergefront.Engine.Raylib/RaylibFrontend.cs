@@ -13,7 +13,7 @@ namespace Mergefront.Engine.Raylib;
 /// takes screenshots. Check <see cref="DisplayCheck.IsAvailable"/> before making one: without a display
 /// Raylib ends the process.
 /// </summary>
-public sealed class RaylibFrontend : IFrontend
+public sealed class RaylibFrontend : IFrontend, IWindowMode
 {
     private readonly WindowInput input = new();
     private readonly SceneRenderer scene;
@@ -57,6 +57,17 @@ public sealed class RaylibFrontend : IFrontend
     public RaylibClipboard Clipboard { get; } = new();
 
     public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
+
+    /// <summary>Full screen is a borderless window over the whole monitor: no video mode change, quick to leave.</summary>
+    public bool IsFullScreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen)
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
 
     public float BeginFrame(World world)
     {

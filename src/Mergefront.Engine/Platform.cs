@@ -1,6 +1,7 @@
 using Mergefront.Engine.Audio;
 using Mergefront.Engine.Device;
 using Mergefront.Engine.Input;
+using Mergefront.Engine.Hosting;
 using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Settings;
 using Mergefront.Engine.Storage;
@@ -43,6 +44,9 @@ public sealed record Platform
 
     /// <summary>"Resources" beside the executable.</summary>
     public static string DefaultResourcesFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Full screen or windowed: the window's switch on the desktop, a remembered flag without one.</summary>
+    public IWindowMode Window { get; init; } = new HeadlessWindowMode();
 
     /// <summary>Writes the preferences' snapshots; a test's platform writes them at once, the desktop's in the background.</summary>
     public SaveWriterKind SaveWriter { get; init; } = SaveWriterKind.Inline;

@@ -138,6 +138,7 @@ public sealed partial class ShowInfoPage
 
         IntScene();
         AnalyticsController.Event(GameUnlockEvent, "mode_level", ud.currentStage, "_active_duration", Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
+        EventManager.GetInstance().TriggerEvent(nameof(UserEventType.BackFromBattle));
     }
 
     public void ShowFlyingModel() => Dm.FlyPlane();

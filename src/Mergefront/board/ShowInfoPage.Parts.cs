@@ -22,6 +22,15 @@ public sealed partial class ShowInfoPage
 
     public void SaveLastTime() => OffLineFeature.SaveLastTime();
 
+    public void OffLine() => Part<OffLineFeature>()?.OffLine();
+
+    public void OnOffLineClicked() => Part<OffLineFeature>()?.OnOffLineClicked();
+
+    public void OffLineRewarded() => Part<OffLineFeature>()?.OffLineRewarded();
+
+    /// <summary>The offline page has opened by itself in this run.</summary>
+    public bool isOffLineShowed => Part<OffLineFeature>()?.isOffLineShowed ?? false;
+
     /// <summary>The part of this screen of type T, shown or not; none when the template has no such part.</summary>
     public T? Part<T>()
         where T : UI.PageFeature => GetComponentInChildren<T>(includeInactive: true);

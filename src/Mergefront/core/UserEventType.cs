@@ -40,4 +40,7 @@ public enum UserEventType
 
     /// <summary>One int: the text id of the tutorial's caption for its current step, 0 to hide it.</summary>
     ShowTutorialCaption,
+
+    /// <summary>No argument: the game-over page closed and the board was rebuilt for the next merge phase.</summary>
+    BackFromBattle,
 }

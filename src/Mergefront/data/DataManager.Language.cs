@@ -20,17 +20,11 @@ public sealed partial class DataManager
         SubscribeLanguageChanged();
     }
 
-    /// <summary>The stored override "SetLanguage" wins; when it is empty the device's language decides.</summary>
+    /// <summary>The stored override "SetLanguage" (a name of <see cref="LanguageChoice.SettingName"/>) wins; when it is empty the device's language decides.</summary>
     public void SetNowLanguage()
     {
         string chosen = Preferences.GetString(SetLanguageKey, string.Empty);
-        nowLanguage = chosen switch
-        {
-            "" => LanguageChoice.FromDevice(DeviceFacts.Current.Language),
-            "ChineseSimplified" => LanguageColumn.SimplifiedChinese,
-            "ChineseTraditional" => LanguageColumn.TraditionalChinese,
-            _ => LanguageColumn.English,
-        };
+        nowLanguage = chosen.Length == 0 ? LanguageChoice.FromDevice(DeviceFacts.Current.Language) : LanguageChoice.FromSetting(chosen);
     }
 
     public void OnLanguageChanged() => SetNowLanguage();

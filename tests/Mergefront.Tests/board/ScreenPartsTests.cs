@@ -71,8 +71,13 @@ public sealed class ScreenPartsTests : BoardFixture
         var now = new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
         WallClock.Source = () => now;
         Open();
+
+        // The screen's start stores it once (the hours away are counted from it), then the cadence takes over.
+        Assert.Equal(Seconds(now), Preferences.GetString(OffLineFeature.LastTimeKey));
+        DateTime start = now;
+        now = now.AddSeconds(3);
         Run(4.9f);
-        Assert.False(Preferences.HasKey(OffLineFeature.LastTimeKey));
+        Assert.Equal(Seconds(start), Preferences.GetString(OffLineFeature.LastTimeKey));
 
         Run(0.2f);
         Assert.Equal(Seconds(now), Preferences.GetString(OffLineFeature.LastTimeKey));

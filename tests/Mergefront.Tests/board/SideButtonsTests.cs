@@ -42,6 +42,7 @@ public sealed class SideButtonsTests : BoardFixture
     {
         Ud.currentStage = 3;
         Open();
+        Part.settingPage = Part.handbookPage = Part.summonPage = null;
         Data.stayShowInfoPage = ShowInfoPage.InsertAdAfterSeconds + 1;
 
         ButtonOf(button).OnClick.Invoke();

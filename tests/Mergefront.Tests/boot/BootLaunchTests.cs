@@ -15,6 +15,7 @@ public sealed class BootLaunchTests : BootFixture
     [InlineData(4, "a")]
     [InlineData(5, "b")]
     [InlineData(9, "b")]
+    [InlineData(17, "b")]
     public void A_stored_ab_number_gives_its_group_and_is_not_drawn_again(int stored, string group)
     {
         Preferences.SetInt(ConstType.ABTestFlag, stored);
@@ -74,7 +75,8 @@ public sealed class BootLaunchTests : BootFixture
         Assert.Null(sdk.Transform.Parent);
         Assert.Equal(new[] { "ids", "crash", "publisher", "attribution", "collection", "ads", "onlineconfig" }, sdk.GetComponent<SDKManager>()!.startedSteps);
         Assert.NotNull(World.Scenes.Find(AFManager.ObjectName)?.GetComponent<AFManager>());
-        Assert.NotNull(World.Scenes.Find(OnLineConfigPending.ObjectName)?.GetComponent<OnLineConfigPending>());
+        Assert.NotNull(World.Scenes.Find(OnLineConfig.ObjectName)?.GetComponent<OnLineConfig>());
+        Assert.Same(ABTestManager.Instance, Assert.Single(World.Scenes.FindObjectsOfType<ABTestManager>()));
         Assert.NotNull(AdsController.adsInstance);
         Assert.True(CrashReporter.IsInitialised);
         Assert.Same(GameConfig.Instance, World.Scenes.Find(StartSceneBuilder.ConfigObjectName)!.GetComponent<GameConfig>());
@@ -82,11 +84,13 @@ public sealed class BootLaunchTests : BootFixture
         WaitForBundle();
         Seconds(2.9);
         Assert.False(AdsController.adsInstance!.isAutoShowBanner);
-        Assert.DoesNotContain(Sent.Properties, p => p.Key == "_chnl_ab");
+
+        // The level test reports its group when it first runs; the boot scene's label follows after 3 s.
+        Assert.Equal([("_chnl_ab", (object)ABTestManager.Instance.levelTestGroup)], Sent.Properties);
 
         Seconds(0.2);
         Assert.True(AdsController.adsInstance.isAutoShowBanner);
-        Assert.Contains(Sent.Properties, p => p.Key == "_chnl_ab" && (string)p.Value == DataManager.GetInstance().abFlag);
+        Assert.Equal(("_chnl_ab", (object)DataManager.GetInstance().abFlag), Sent.Properties[^1]);
     }
 
     [Fact]

@@ -29,8 +29,11 @@ public sealed class LanguageTests : DataFixture
     [InlineData("", "", LanguageColumn.English)]
     [InlineData("en", "ChineseTraditional", LanguageColumn.TraditionalChinese)]
     [InlineData("en", "ChineseSimplified", LanguageColumn.SimplifiedChinese)]
-    [InlineData("fr", "French", LanguageColumn.English)]
-    [InlineData("ko", "Korean", LanguageColumn.English)]
+    [InlineData("en", "French", LanguageColumn.French)]
+    [InlineData("fr", "Korean", LanguageColumn.Korean)]
+    [InlineData("fr", "English", LanguageColumn.English)]
+    [InlineData("fr", "SimplifiedChinese", LanguageColumn.English)]
+    [InlineData("fr", "Klingon", LanguageColumn.English)]
     public void LanguageComesFromTheOverrideOrTheDevice(string device, string setLanguage, LanguageColumn expected)
     {
         Device.Language = device;

@@ -69,6 +69,19 @@ public sealed class AutoPlayer : Component
             return;
         }
 
+        // The rating prompt is declined and waiting offline gold is collected, as a player in a hurry would.
+        if (Find<UI.RatePage>(UI.RatePage.PageName) is UI.RatePage rating)
+        {
+            Act(Press(rating.closeBtn));
+            return;
+        }
+
+        if (Find<OffLinePage>(OffLinePage.PageName) is OffLinePage offline && !offline.collectClicked)
+        {
+            Act(Press(offline.getBtn));
+            return;
+        }
+
         if (Find<GameOverPage>(GameOverPage.PageName) is GameOverPage over)
         {
             Act(Press(over.thankBtn));

@@ -59,7 +59,10 @@ public sealed class DesktopActivity : IGameActivity
         return launch(uri);
     }
 
-    /// <summary>Hands the address, as one argument and never through a shell, to the system's opener.</summary>
+    /// <summary>
+    /// Hands the address, as one argument and never through a shell, to the system's opener; as it was accepted,
+    /// not in the normalised form, which would turn a store address "market://details?id=x" into "market://details/?id=x".
+    /// </summary>
     private static bool OpenInBrowser(Uri uri)
     {
         try
@@ -67,12 +70,12 @@ public sealed class DesktopActivity : IGameActivity
             ProcessStartInfo start;
             if (OperatingSystem.IsWindows())
             {
-                start = new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true };
+                start = new ProcessStartInfo(uri.OriginalString) { UseShellExecute = true };
             }
             else
             {
                 start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-                start.ArgumentList.Add(uri.AbsoluteUri);
+                start.ArgumentList.Add(uri.OriginalString);
             }
 
             using Process? process = Process.Start(start);
@@ -80,7 +83,7 @@ public sealed class DesktopActivity : IGameActivity
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Error("kel could not open " + uri.AbsoluteUri + ": " + e.Message);
+            Log.Error("kel could not open " + uri.OriginalString + ": " + e.Message);
             return false;
         }
     }

@@ -38,6 +38,31 @@ public static class LanguageChoice
         };
     }
 
+    /// <summary>
+    /// The value the settings page stores under "SetLanguage" for a language: "ChineseSimplified" and
+    /// "ChineseTraditional" for the two Chinese columns, the column's own name for every other.
+    /// </summary>
+    public static string SettingName(LanguageColumn language) => language switch
+    {
+        LanguageColumn.SimplifiedChinese => "ChineseSimplified",
+        LanguageColumn.TraditionalChinese => "ChineseTraditional",
+        _ => language.ToString(),
+    };
+
+    /// <summary>The language a stored "SetLanguage" value names; a value that names none reads English.</summary>
+    public static LanguageColumn FromSetting(string value)
+    {
+        foreach (LanguageColumn language in Enum.GetValues<LanguageColumn>())
+        {
+            if (SettingName(language) == value)
+            {
+                return language;
+            }
+        }
+
+        return LanguageColumn.English;
+    }
+
     private static LanguageColumn Chinese(string[] parts)
     {
         foreach (string part in parts.Skip(1))

@@ -39,6 +39,35 @@ public static class PublisherLayer
 
         IsInitialised = true;
         AnalyticsStartup.Start(settings);
+
+        // Feedback that could not be sent on an earlier run goes out now, in the background.
+        if (FeedbackOutbox.GetInstance().Pending.Count > 0)
+        {
+            _ = FeedbackOutbox.GetInstance().SendPending();
+        }
+    }
+
+    /// <summary>
+    /// Uploads a player's feedback to the studio server; <paramref name="done"/> runs on the main thread when the
+    /// upload has ended, with true when the server has it and false when it was kept to be sent at a later start.
+    /// </summary>
+    public static void UploadFeedback(int kind, string contact, string text, Action<bool> done)
+    {
+        _ = Upload();
+
+        async Task Upload()
+        {
+            bool sent = await FeedbackOutbox.GetInstance().Send(kind, contact, text).ConfigureAwait(true);
+            try
+            {
+                done(sent);
+            }
+            catch (Exception e)
+            {
+                // Nobody awaits this task: a fault in the callback must still reach the log.
+                Log.Exception(e);
+            }
+        }
     }
 
     public static void EnableCollection()
@@ -48,7 +77,6 @@ public static class PublisherLayer
     }
 
     public static void SetFocus(bool hasFocus) => HasFocus = hasFocus;
-
 
     private static PublisherState State => Engine.World.Current.Service<PublisherState>();
 }

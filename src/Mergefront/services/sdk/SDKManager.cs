@@ -25,7 +25,7 @@ public sealed class SDKManager : Component
         Step("attribution", () => new GameObject(AFManager.ObjectName, Transform.Parent).AddComponent<AFManager>());
         Step("collection", PublisherLayer.EnableCollection);
         Step("ads", AdsController.Init);
-        Step("onlineconfig", () => new GameObject(OnLineConfigPending.ObjectName, Transform.Parent).AddComponent<OnLineConfigPending>());
+        Step("onlineconfig", () => new GameObject(OnLineConfig.ObjectName, Transform.Parent).AddComponent<OnLineConfig>());
         Log.Info("kel sdk started: " + string.Join(", ", startedSteps));
     }
 

@@ -81,6 +81,7 @@ public sealed partial class StartScene : UIPage
     {
         // The desktop has one pointer, so there is no multi-touch to turn off.
         oldPercent = 0f;
+        Util.ratingPrompt = new RatingPrompt();
         DrawAbFlag();
         UIManager.GetInstance().InitScene(PageName);
         startLoading = NowSeconds();

@@ -40,6 +40,9 @@ public static class StartSceneBuilder
         config.AddComponent<GameConfig>().startServices = true;
         config.SetActive(true);
 
+        // Marks the banner's strip in development builds; it removes itself in any other.
+        BuiltinResources.Load<Template>(FakeBanner.TemplatePath)?.Instantiate(null);
+
         GameObject? loading = BuiltinResources.Load<Template>(LoadingTemplate)?.Instantiate(canvas.Transform);
         if (loading == null)
         {
