@@ -77,9 +77,14 @@ public sealed partial class ShowInfoPage
         UserData ud = Dm.ud;
         if (ud.currentStage == 2 && ud.stageIndex == 0)
         {
-            if (ud.stageNearIndex == 1)
+            if (ud.stageNearIndex == 1 && GetShortCost() <= ud.gold)
             {
                 OnlyTutorialButton(addShortGoldBtn);
+            }
+            else if (ud.stageNearIndex == 1)
+            {
+                // A recruit the player cannot pay would leave no move at all: the play button stands in.
+                PlayOnly();
             }
             else if (ud.shortMaxLevel == 1)
             {
@@ -97,7 +102,15 @@ public sealed partial class ShowInfoPage
         {
             if (ud.stageFarIndex == 1)
             {
-                OnlyTutorialButton(addLongGoldBtn);
+                if (GetLongCost() <= ud.gold)
+                {
+                    OnlyTutorialButton(addLongGoldBtn);
+                }
+                else
+                {
+                    PlayOnly();
+                }
+
                 return true;
             }
 
