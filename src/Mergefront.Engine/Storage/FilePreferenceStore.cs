@@ -23,8 +23,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string TempPath => Path + ".tmp";
 
+    private string BackupTempPath => BackupPath + ".tmp";
+
     /// <summary>Runs after the temporary file is written and before it replaces the file; tests make it throw.</summary>
     internal Action? BeforeReplace { get; set; }
+
+    /// <summary>Runs after the backup's temporary file is written and before it replaces ".bak"; tests make it throw.</summary>
+    internal Action? BeforeBackupReplace { get; set; }
 
     /// <summary>Set when an unreadable file could not be moved aside: it must not replace the good ".bak".</summary>
     private bool keepBackup;
@@ -67,16 +72,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             byte[] bytes = PreferenceFileFormat.Write(values);
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                temp.Write(bytes);
-                temp.Flush(flushToDisk: true);
-            }
+            WriteToDisk(TempPath, bytes);
 
             BeforeReplace?.Invoke();
             if (File.Exists(Path) && !keepBackup)
             {
-                File.Copy(Path, BackupPath, overwrite: true);
+                KeepPrevious();
             }
 
             keepBackup = false;
@@ -88,11 +89,38 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"cannot save preferences to {Path}: {e.Message}; the previous file is kept");
-            TryDeleteTemp();
+            TryDelete(TempPath);
             return SaveResult.Failed(e.Message);
         }
     }
 
+    /// <summary>
+    /// Copies the file about to be replaced to ".bak" through a temporary file of its own, so a kill during the
+    /// copy never leaves an empty ".bak". A copy that fails costs only the backup, never the save.
+    /// </summary>
+    private void KeepPrevious()
+    {
+        try
+        {
+            WriteToDisk(BackupTempPath, File.ReadAllBytes(Path));
+            BeforeBackupReplace?.Invoke();
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot keep the previous preferences as {BackupPath}: {e.Message}; the save goes on without it");
+            TryDelete(BackupTempPath);
+        }
+    }
+
+    private static void WriteToDisk(string path, byte[] bytes)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Reads one file; any reason it cannot be read (bad bytes, bad text, bad form, no access) is the problem named.</summary>
     private static string? TryRead(string path, out Dictionary<string, object>? values)
     {
         values = null;
@@ -101,11 +129,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             values = PreferenceFileFormat.Read(File.ReadAllBytes(path));
             return null;
         }
-        catch (FormatException e)
-        {
-            return e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return e.Message;
         }
@@ -134,13 +158,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void TryDeleteTemp()
+    private static void TryDelete(string path)
     {
         try
         {
-            if (File.Exists(TempPath))
+            if (File.Exists(path))
             {
-                File.Delete(TempPath);
+                File.Delete(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
