@@ -21,6 +21,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string BackupPath => Path + ".bak";
 
+    public string Folder => System.IO.Path.GetDirectoryName(Path)!;
+
     public string TempPath => Path + ".tmp";
 
     private string BackupTempPath => BackupPath + ".tmp";
