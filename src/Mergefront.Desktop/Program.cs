@@ -17,6 +17,9 @@ public static class Program
     public const int ExitCrash = 1;
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitAlreadyRunning = 4;
+
+    public const string AlreadyRunningTitle = "Mergefront is already running";
 
     public static int Main(string[] args)
     {
@@ -87,7 +90,21 @@ public static class Program
 
     private static int Run(World world, DesktopOptions options, IDeviceInfo device, IDevTools? devTools)
     {
-        Directory.CreateDirectory(DataFolder.Path);
+        // Taken before anything in the folder is touched: a second copy would truncate the first one's log and
+        // overwrite its progress with an older save.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(DataFolder.Path, out string? lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine("Mergefront: " + lockProblem);
+            if (!options.Headless)
+            {
+                using var window = new RaylibFrontend(new WindowOptions { Uncapped = options.Uncapped });
+                MessageScreen.Show(world, window, options, AlreadyRunningTitle, lockProblem!);
+            }
+
+            return ExitAlreadyRunning;
+        }
+
         using var console = new TextLogWriter(Console.Out, ownsWriter: false);
         using TextLogWriter file = TextLogWriter.ToFile(DataFolder.Combine("mergefront.log"));
         Log.Info($"Mergefront starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
