@@ -92,8 +92,8 @@ public static class Program
     {
         // Taken before anything in the folder is touched: a second copy would truncate the first one's log and
         // overwrite its progress with an older save.
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(DataFolder.Path, out string? lockProblem);
-        if (folderLock == null)
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(DataFolder.Path, out string? lockProblem, out string? noLock);
+        if (lockProblem != null)
         {
             Console.Error.WriteLine("Mergefront: " + lockProblem);
             if (!options.Headless)
@@ -106,8 +106,17 @@ public static class Program
         }
 
         using var console = new TextLogWriter(Console.Out, ownsWriter: false);
-        using TextLogWriter file = TextLogWriter.ToFile(DataFolder.Combine("mergefront.log"));
+        using TextLogWriter? file = LogFile.Open(DataFolder.Path, out string? logProblem);
         Log.Info($"Mergefront starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
+        if (logProblem != null)
+        {
+            Log.Warning(logProblem);
+        }
+
+        if (noLock != null)
+        {
+            Log.Warning(noLock);
+        }
 
         // The world stands on the real machine from here: its settings, device and preferences file.
         world.Platform = PlatformSetup.Create(DataFolder.Path, device);

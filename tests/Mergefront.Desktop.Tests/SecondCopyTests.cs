@@ -10,7 +10,7 @@ public sealed class SecondCopyTests
     {
         using var temp = new TempFolder();
         File.WriteAllText(Path.Combine(temp.Path, "mergefront.log"), "the running game's log\n");
-        using DataFolderLock? running = DataFolderLock.TryTake(temp.Path, out _);
+        using DataFolderLock? running = DataFolderLock.TryTake(temp.Path, out _, out _);
         Assert.NotNull(running);
 
         DesktopProcess.Result run = DesktopProcess.Run(["--headless", "--frames", "60", "--data-dir", temp.Path], withoutDisplay: true);

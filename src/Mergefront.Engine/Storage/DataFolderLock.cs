@@ -19,10 +19,15 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream file) => this.file = file;
 
-    /// <summary>Takes the folder's lock; null with a message for the player when another running game holds it.</summary>
-    public static DataFolderLock? TryTake(string folder, out string? problem)
+    /// <summary>
+    /// Takes the folder's lock. Null with <paramref name="held"/> set when another running game holds it (this one
+    /// must not start); null with only <paramref name="unlockable"/> set when no lock can be made there at all
+    /// (a read-only folder), where the game may still run.
+    /// </summary>
+    public static DataFolderLock? TryTake(string folder, out string? held, out string? unlockable)
     {
-        problem = null;
+        held = null;
+        unlockable = null;
         string path = Path.Combine(folder, FileName);
         try
         {
@@ -31,18 +36,21 @@ public sealed class DataFolderLock : IDisposable
             WriteHolder(Path.Combine(folder, HolderFileName));
             return new DataFolderLock(file);
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             string holder = ReadHolder(Path.Combine(folder, HolderFileName));
-            problem = $"Mergefront is already running on the data folder {folder}{holder}; close it first, or start this one with another --data-dir";
+            held = $"Mergefront is already running on the data folder {folder}{holder}; close it first, or start this one with another --data-dir";
             return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"the data folder {folder} cannot be locked for this game: {e.Message}";
+            unlockable = $"the data folder {folder} cannot be locked ({e.Message}); nothing stops a second copy from starting on it";
             return null;
         }
     }
+
+    /// <summary>The lock is another process's: EWOULDBLOCK from the lock call (Linux, macOS) or a sharing violation (Windows).</summary>
+    private static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => file.Dispose();
 
