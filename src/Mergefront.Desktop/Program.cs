@@ -18,6 +18,7 @@ public static class Program
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitAlreadyRunning = 4;
+    public const int ExitContentBroken = 5;
 
     public const string AlreadyRunningTitle = "Mergefront is already running";
 
@@ -159,10 +160,26 @@ public static class Program
             bot = Board.AutoPlay.AutoPlayer.Attach(line => Console.WriteLine(line));
         }
 
+        string? bootFailure = null;
+        bool KeepRunning(World w)
+        {
+            if (game && w.TryGetService(out BootStatus? boot) && boot!.Failure != null)
+            {
+                // A window shows the boot's error screen until the player closes it; without one nobody can read it.
+                bootFailure = boot.Failure;
+                if (options.Headless)
+                {
+                    return false;
+                }
+            }
+
+            // The bot stops at the end of the stage table.
+            return bot == null || !bot.FinishedTable;
+        }
+
         var loop = new GameLoop(world, frontend)
         {
-            // The bot stops at the end of the stage table.
-            AfterFrame = bot == null ? null : _ => !bot.FinishedTable,
+            AfterFrame = KeepRunning,
             MaxFrames = options.Frames,
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
@@ -183,6 +200,12 @@ public static class Program
         double seconds = clock.Elapsed.TotalSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"ran {loop.FramesRun} frames in {seconds:F2} s ({loop.FramesRun / Math.Max(seconds, 1e-9):F1} fps)"));
         Log.Info(DevToolsLoader.LoadedAssembliesLine());
+        if (bootFailure != null)
+        {
+            Console.Error.WriteLine("Mergefront: the game could not start: " + bootFailure);
+            return ExitContentBroken;
+        }
+
         return ExitOk;
     }
 

@@ -115,6 +115,7 @@ public sealed partial class StartScene
     private void ShowFailure(string file, string reason)
     {
         failure = "Could not load " + file + ": " + reason;
+        BootStatus.Current.Failure = failure;
         Log.Error("kel loading stopped: " + failure);
         if (loadingError != null)
         {
