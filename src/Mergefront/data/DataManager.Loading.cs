@@ -27,15 +27,14 @@ public sealed partial class DataManager
         {
             throw;
         }
-
-        KeepStageInTable();
     }
 
     /// <summary>
     /// A save whose stage the table does not have (an older build's, or one written past the last stage) is
-    /// brought back to the nearest stage the table has, so no battle is fought against an empty formation.
+    /// brought back to the nearest stage the table has, so no battle is fought against an empty formation. The
+    /// boot calls it once the content has passed its check: a broken table must not move the save.
     /// </summary>
-    private void KeepStageInTable()
+    public void KeepStageInTable()
     {
         if (stageConfig.Count == 0 || stageConfig.ContainsKey(ud.currentStage))
         {

@@ -20,8 +20,9 @@ public sealed class GameTableTests : DataFixture
             [new Language { ID = 10016, English = "Gold" }]);
         DataManager dm = DataManager.GetInstance();
         dm.ud.currentStage = saved;
-
         dm.LoadingJson();
+
+        dm.KeepStageInTable();
 
         Assert.Equal(loaded, dm.ud.currentStage);
         Assert.Equal(saved != loaded, Store.SaveCount == 1);
