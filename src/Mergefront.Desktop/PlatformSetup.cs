@@ -44,7 +44,13 @@ public static class PlatformSetup
             PublisherLayer.Init(BuildSettings.Current);
         }
 
-        MainActivity.currentActivity = new DesktopActivity(BuildSettings.Current.GetString("storeScheme", "market"));
+        string storeScheme = BuildSettings.Current.GetString("storeScheme", "market");
+        if (!UrlPolicy.IsStoreScheme(storeScheme))
+        {
+            Log.Warning($"build settings: \"storeScheme\" is {storeScheme}, which is no store scheme (a local scheme or a path); store links will not open");
+        }
+
+        MainActivity.currentActivity = new DesktopActivity(storeScheme);
         Log.Info("platform ready: language " + DeviceFacts.Current.Language + ", network " + (DeviceFacts.Current.IsNetworkReachable ? "up" : "down"));
         return AudioDevice.Backend;
     }
