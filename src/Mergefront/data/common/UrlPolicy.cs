@@ -6,9 +6,6 @@ namespace Mergefront.Data;
 /// </summary>
 public static class UrlPolicy
 {
-    /// <summary>Schemes that open something on this machine or run code: the store setting can never name them.</summary>
-    private static readonly string[] LocalSchemes = ["file", "javascript", "data", "vbscript", "blob", "about", "filesystem", "jar", "view-source"];
-
     /// <summary>
     /// Whether the build's store setting names a scheme the browser helper may open: a scheme name (a letter, then
     /// letters, digits, "+", "-" or "."), longer than a drive letter, and not a local scheme.
@@ -28,7 +25,8 @@ public static class UrlPolicy
             }
         }
 
-        return !LocalSchemes.Contains(scheme, StringComparer.OrdinalIgnoreCase);
+        // Schemes that open something on this machine or run code: the store setting can never name them.
+        return scheme.ToLowerInvariant() is not ("file" or "javascript" or "data" or "vbscript" or "blob" or "about" or "filesystem" or "jar" or "view-source");
     }
 
     public static bool TryAccept(string? url, string? storeScheme, out Uri? uri)
