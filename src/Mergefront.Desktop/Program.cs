@@ -7,6 +7,7 @@ using Mergefront.Engine.Hosting;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
 using Mergefront.Engine.Storage;
+using Mergefront.Engine.Time;
 using Mergefront.UI;
 
 namespace Mergefront.Desktop;
@@ -19,6 +20,7 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitAlreadyRunning = 4;
     public const int ExitContentBroken = 5;
+    public const int ExitSaveTransferFailed = 6;
 
     public const string AlreadyRunningTitle = "Mergefront is already running";
 
@@ -64,6 +66,12 @@ public static class Program
         }
 
         World world = World.Reset(new Platform { DataFolder = options.DataDir ?? DataFolder.DefaultPath() });
+        if (options.ExportSave != null || options.ImportSave != null)
+        {
+            // Moving a save needs no display and runs no game.
+            return TransferSave(options);
+        }
+
         if (!options.Headless && !DisplayCheck.IsAvailable())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -80,6 +88,44 @@ public static class Program
             CrashLog.Write(e);
             return ExitCrash;
         }
+    }
+
+    private static int TransferSave(DesktopOptions options)
+    {
+        string folder = DataFolder.Path;
+        if (options.ExportSave != null)
+        {
+            if (SaveTransfer.Export(folder, options.ExportSave) is string exportProblem)
+            {
+                return SaveTransferFailed(exportProblem);
+            }
+
+            Console.WriteLine($"Mergefront: the save in {folder} is written to {options.ExportSave}");
+            return ExitOk;
+        }
+
+        // An import under a running game would be overwritten by its next save.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(folder, out string? held, out _);
+        if (held != null)
+        {
+            Console.Error.WriteLine("Mergefront: " + held);
+            return ExitAlreadyRunning;
+        }
+
+        string? problem = SaveTransfer.Import(folder, options.ImportSave!, WallClock.UtcNow, out string? keptAs);
+        if (problem != null)
+        {
+            return SaveTransferFailed(problem);
+        }
+
+        Console.WriteLine($"Mergefront: the save in {folder} is now the one from {options.ImportSave}" + (keptAs == null ? " (there was no save before)" : $"; the previous save is kept as {keptAs}"));
+        return ExitOk;
+    }
+
+    private static int SaveTransferFailed(string problem)
+    {
+        Console.Error.WriteLine("Mergefront: " + problem);
+        return ExitSaveTransferFailed;
     }
 
     private static int BadOptions(string? error)
@@ -117,6 +163,11 @@ public static class Program
         if (noLock != null)
         {
             Log.Warning(noLock);
+        }
+
+        if (SaveBackups.TakeDaily(SaveTransfer.PreferencesPath(DataFolder.Path), WallClock.UtcNow.Date) is string backup)
+        {
+            Log.Info("save backup of the day: " + backup);
         }
 
         // The world stands on the real machine from here: its settings, device and preferences file.

@@ -36,6 +36,29 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Set when an unreadable file could not be moved aside: it must not replace the good ".bak".</summary>
     private bool keepBackup;
 
+    /// <summary>Reads a preferences file without touching it (an export, an import, a backup); null and why when it is not one.</summary>
+    public static IReadOnlyDictionary<string, object>? TryReadFile(string path, out string? problem)
+    {
+        problem = TryRead(path, out Dictionary<string, object>? values);
+        return values;
+    }
+
+    /// <summary>Writes bytes to a temporary file beside <paramref name="path"/>, flushed to the disk, then renames it over.</summary>
+    public static void WriteWhole(string path, byte[] bytes)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            WriteToDisk(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
     public IReadOnlyDictionary<string, object> Load()
     {
         if (!File.Exists(Path))
