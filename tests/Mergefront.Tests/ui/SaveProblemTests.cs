@@ -38,12 +38,12 @@ public sealed class SaveProblemTests : PageFixture
         }
 
         Preferences.Use(disk);
-        AlwaysAdHere.Create();
-        World.Tick(Frame);
 
+        // The first save fails before the shell is up, as the boot's do; the shell tells it when it starts.
         DataManager dm = DataManager.GetInstance();
         dm.ud.gold = 5;
         dm.SaveUserData();
+        AlwaysAdHere.Create();
         World.Tick(Frame);
 
         Toast shown = Assert.Single(Canvas.GetComponentsInChildren<Toast>());

@@ -26,6 +26,12 @@ public sealed partial class AlwaysAdHere
         if (on)
         {
             prefs.Saved += OnSaved;
+
+            // The boot's first saves may fail before the shell is there to hear it.
+            if (prefs.LastResult is { Ok: false } early)
+            {
+                OnSaved(early);
+            }
         }
     }
 
