@@ -12,8 +12,9 @@ namespace Mergefront.Battle;
 
 /// <summary>
 /// The page after a battle: it shows the stage's gold (and a win's diamonds) that the battle paid in the save of
-/// its end (opened without that, as a preview does, it pays them itself as soon as it starts), shows the amounts, and spins a pointer over the reward wheel. Tapping spin stops the pointer and, after a rewarded ad,
-/// pays the gold again times the sector under it; the close button, shown after 2 s, leaves without the ad.
+/// its end (opened without that, as a preview does, it pays them itself as soon as it starts), and spins a pointer
+/// over the reward wheel. Tapping spin stops the pointer and, after a rewarded ad, pays the gold again times the
+/// sector under it on top; the close button, shown after 2 s, leaves without the ad.
 /// Either way a gold burst plays and the play screen is told to come back (see the other parts of the class).
 /// </summary>
 public sealed partial class GameOverPage : UIPage
