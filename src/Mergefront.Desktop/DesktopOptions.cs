@@ -22,6 +22,9 @@ public sealed record DesktopOptions
           --stress              (needs --dev) the same as --scene stress (the busiest screen's draw counts)
           --demo NAME           (needs --dev) a scripted look at a feature: pages (a page scaling in, then a toast)
           --autoplay            a development bot plays the game (with --headless as fast as it goes), one line per stage
+          --export-save FILE    write the save (progress and settings) to FILE, then exit
+          --import-save FILE    check that FILE is a save of this game, keep the current save as a backup, then
+                                use FILE's and exit
           --help                show this text
         """;
 
@@ -50,6 +53,12 @@ public sealed record DesktopOptions
 
     /// <summary>The development bot plays the game through the player's inputs.</summary>
     public bool AutoPlay { get; init; }
+
+    /// <summary>Write the save to this file and exit.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Replace the save with this file's (after checking it) and exit.</summary>
+    public string? ImportSave { get; init; }
 
     /// <summary>A scripted look at one feature ("pages"), or null.</summary>
     public string? Demo { get; init; }
@@ -101,6 +110,22 @@ public sealed record DesktopOptions
                     }
 
                     o = o with { DataDir = dir };
+                    break;
+                case "--export-save" or "--import-save":
+                    string? saveFile = Value();
+                    if (string.IsNullOrWhiteSpace(saveFile))
+                    {
+                        error = a + " needs a file name";
+                        return null;
+                    }
+
+                    o = a == "--export-save" ? o with { ExportSave = saveFile } : o with { ImportSave = saveFile };
+                    if (o.ExportSave != null && o.ImportSave != null)
+                    {
+                        error = "--export-save and --import-save go one at a time";
+                        return null;
+                    }
+
                     break;
                 case "--screenshot":
                     string? shot = Value();

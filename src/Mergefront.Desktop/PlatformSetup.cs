@@ -12,6 +12,8 @@ namespace Mergefront.Desktop;
 /// <summary>Puts the desktop's real services behind the engine's and the game's seams, once at start.</summary>
 public static class PlatformSetup
 {
+    public const string PreferencesFileName = "prefs.json";
+
     /// <summary>The platform of the real machine: the data folder, the shipped settings, the device and the preferences file, saved in the background.</summary>
     /// <param name="device">The computer's facts, already told whether this run is a development build.</param>
     public static Platform Create(string dataFolder, IDeviceInfo device) => new()
@@ -19,7 +21,7 @@ public static class PlatformSetup
         DataFolder = dataFolder,
         Build = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)),
         Device = device,
-        PreferenceStore = new FilePreferenceStore(Path.Combine(dataFolder, "prefs.json")),
+        PreferenceStore = new FilePreferenceStore(Path.Combine(dataFolder, PreferencesFileName)),
         SaveWriter = SaveWriterKind.Background,
     };
 
@@ -44,7 +46,13 @@ public static class PlatformSetup
             PublisherLayer.Init(BuildSettings.Current);
         }
 
-        MainActivity.currentActivity = new DesktopActivity(BuildSettings.Current.GetString("storeScheme", "market"));
+        string storeScheme = BuildSettings.Current.GetString("storeScheme", "market");
+        if (!UrlPolicy.IsStoreScheme(storeScheme))
+        {
+            Log.Warning($"build settings: \"storeScheme\" is {storeScheme}, which is no store scheme (a local scheme or a path); store links will not open");
+        }
+
+        MainActivity.currentActivity = new DesktopActivity(storeScheme);
         Log.Info("platform ready: language " + DeviceFacts.Current.Language + ", network " + (DeviceFacts.Current.IsNetworkReachable ? "up" : "down"));
         return AudioDevice.Backend;
     }

@@ -7,6 +7,7 @@ using Mergefront.Engine.Hosting;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
 using Mergefront.Engine.Storage;
+using Mergefront.Engine.Time;
 using Mergefront.UI;
 
 namespace Mergefront.Desktop;
@@ -17,6 +18,11 @@ public static class Program
     public const int ExitCrash = 1;
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitAlreadyRunning = 4;
+    public const int ExitContentBroken = 5;
+    public const int ExitSaveTransferFailed = 6;
+
+    public const string AlreadyRunningTitle = "Mergefront is already running";
 
     public static int Main(string[] args)
     {
@@ -60,6 +66,12 @@ public static class Program
         }
 
         World world = World.Reset(new Platform { DataFolder = options.DataDir ?? DataFolder.DefaultPath() });
+        if (options.ExportSave != null || options.ImportSave != null)
+        {
+            // Moving a save needs no display and runs no game.
+            return TransferSave(options);
+        }
+
         if (!options.Headless && !DisplayCheck.IsAvailable())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -78,6 +90,44 @@ public static class Program
         }
     }
 
+    private static int TransferSave(DesktopOptions options)
+    {
+        string folder = DataFolder.Path;
+        if (options.ExportSave != null)
+        {
+            if (SaveTransfer.Export(folder, options.ExportSave) is string exportProblem)
+            {
+                return SaveTransferFailed(exportProblem);
+            }
+
+            Console.WriteLine($"Mergefront: the save in {folder} is written to {options.ExportSave}");
+            return ExitOk;
+        }
+
+        // An import under a running game would be overwritten by its next save.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(folder, out string? held, out _);
+        if (held != null)
+        {
+            Console.Error.WriteLine("Mergefront: " + held);
+            return ExitAlreadyRunning;
+        }
+
+        string? problem = SaveTransfer.Import(folder, options.ImportSave!, WallClock.UtcNow, out string? keptAs);
+        if (problem != null)
+        {
+            return SaveTransferFailed(problem);
+        }
+
+        Console.WriteLine($"Mergefront: the save in {folder} is now the one from {options.ImportSave}" + (keptAs == null ? " (there was no save before)" : $"; the previous save is kept as {keptAs}"));
+        return ExitOk;
+    }
+
+    private static int SaveTransferFailed(string problem)
+    {
+        Console.Error.WriteLine("Mergefront: " + problem);
+        return ExitSaveTransferFailed;
+    }
+
     private static int BadOptions(string? error)
     {
         Console.Error.WriteLine("Mergefront: " + error);
@@ -87,10 +137,38 @@ public static class Program
 
     private static int Run(World world, DesktopOptions options, DesktopDeviceInfo device, IDevTools? devTools)
     {
-        Directory.CreateDirectory(DataFolder.Path);
+        // Taken before anything in the folder is touched: a second copy would truncate the first one's log and
+        // overwrite its progress with an older save.
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(DataFolder.Path, out string? lockProblem, out string? noLock);
+        if (lockProblem != null)
+        {
+            Console.Error.WriteLine("Mergefront: " + lockProblem);
+            if (!options.Headless)
+            {
+                using var messageWindow = new RaylibFrontend(new WindowOptions { Uncapped = options.Uncapped });
+                MessageScreen.Show(world, messageWindow, options, AlreadyRunningTitle, lockProblem!);
+            }
+
+            return ExitAlreadyRunning;
+        }
+
         using var console = new TextLogWriter(Console.Out, ownsWriter: false);
-        using TextLogWriter file = TextLogWriter.ToFile(DataFolder.Combine("mergefront.log"));
+        using TextLogWriter? file = LogFile.Open(DataFolder.Path, out string? logProblem);
         Log.Info($"Mergefront starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
+        if (logProblem != null)
+        {
+            Log.Warning(logProblem);
+        }
+
+        if (noLock != null)
+        {
+            Log.Warning(noLock);
+        }
+
+        if (SaveBackups.TakeDaily(SaveTransfer.PreferencesPath(DataFolder.Path), WallClock.UtcNow.Date) is string backup)
+        {
+            Log.Info("save backup of the day: " + backup);
+        }
 
         // The world stands on the real machine from here: its settings, device and preferences file.
         world.Platform = PlatformSetup.Create(DataFolder.Path, device);
@@ -146,10 +224,26 @@ public static class Program
             bot = Board.AutoPlay.AutoPlayer.Attach(line => Console.WriteLine(line));
         }
 
+        string? bootFailure = null;
+        bool KeepRunning(World w)
+        {
+            if (game && w.TryGetService(out BootStatus? boot) && boot!.Failure != null)
+            {
+                // A window shows the boot's error screen until the player closes it; without one nobody can read it.
+                bootFailure = boot.Failure;
+                if (options.Headless)
+                {
+                    return false;
+                }
+            }
+
+            // The bot stops at the end of the stage table.
+            return bot == null || !bot.FinishedTable;
+        }
+
         var loop = new GameLoop(world, frontend)
         {
-            // The bot stops at the end of the stage table.
-            AfterFrame = bot == null ? null : _ => !bot.FinishedTable,
+            AfterFrame = KeepRunning,
             MaxFrames = options.Frames,
             QuitAfterSeconds = options.QuitAfterSeconds,
             ScreenshotPath = options.ScreenshotPath,
@@ -170,6 +264,12 @@ public static class Program
         double seconds = clock.Elapsed.TotalSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"ran {loop.FramesRun} frames in {seconds:F2} s ({loop.FramesRun / Math.Max(seconds, 1e-9):F1} fps)"));
         Log.Info(DevToolsLoader.LoadedAssembliesLine());
+        if (bootFailure != null)
+        {
+            Console.Error.WriteLine("Mergefront: the game could not start: " + bootFailure);
+            return ExitContentBroken;
+        }
+
         return ExitOk;
     }
 

@@ -9,7 +9,30 @@ internal static class DesktopProcess
 
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Mergefront.Desktop.dll");
 
-    public static Process Start(IEnumerable<string> args, bool withoutDisplay = false)
+    /// <summary>
+    /// The build copied to <paramref name="folder"/> without the files named (a damaged install); returns the
+    /// executable's path there. A copy, not links: the host finds its files through the links' targets.
+    /// </summary>
+    public static string InstallWithout(string folder, params string[] missing)
+    {
+        string from = AppContext.BaseDirectory;
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(from, file);
+            if (missing.Contains(relative.Split(Path.DirectorySeparatorChar)[0]))
+            {
+                continue;
+            }
+
+            string to = Path.Combine(folder, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+
+        return Path.Combine(folder, "Mergefront.Desktop.dll");
+    }
+
+    public static Process Start(IEnumerable<string> args, bool withoutDisplay = false, string? dllPath = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -17,7 +40,7 @@ internal static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(DllPath);
+        info.ArgumentList.Add(dllPath ?? DllPath);
         foreach (string a in args)
         {
             info.ArgumentList.Add(a);
@@ -32,9 +55,9 @@ internal static class DesktopProcess
         return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
     }
 
-    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 90)
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 90, string? dllPath = null)
     {
-        using Process p = Start(args, withoutDisplay);
+        using Process p = Start(args, withoutDisplay, dllPath);
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))

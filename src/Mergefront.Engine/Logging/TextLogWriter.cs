@@ -25,9 +25,19 @@ public sealed class TextLogWriter : IDisposable
     public void Dispose()
     {
         Log.RemoveListener(OnLine);
-        if (ownsWriter)
+        if (!ownsWriter)
+        {
+            return;
+        }
+
+        try
         {
             writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full or vanished disk loses the log's last lines, never the exit.
+            Console.Error.WriteLine("Mergefront: the log file could not be closed: " + e.Message);
         }
     }
 

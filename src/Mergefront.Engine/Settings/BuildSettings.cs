@@ -126,11 +126,22 @@ public sealed class BuildSettings
         };
     }
 
+    // A boolean where a number belongs is not a number: it falls to the default like any other wrong value.
     public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue, "a whole number", (JsonElement e, out int v) =>
-        e.ValueKind == JsonValueKind.Number ? e.TryGetInt32(out v) : int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out v));
+        e.ValueKind switch
+        {
+            JsonValueKind.Number => e.TryGetInt32(out v),
+            JsonValueKind.String => int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out v),
+            _ => Fail(out v),
+        });
 
     public double GetDouble(string key, double defaultValue = 0) => Get(key, defaultValue, "a number", (JsonElement e, out double v) =>
-        e.ValueKind == JsonValueKind.Number ? e.TryGetDouble(out v) : double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out v));
+        e.ValueKind switch
+        {
+            JsonValueKind.Number => e.TryGetDouble(out v),
+            JsonValueKind.String => double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out v),
+            _ => Fail(out v),
+        });
 
     public bool GetBool(string key, bool defaultValue = false) => Get(key, defaultValue, "true or false", (JsonElement e, out bool v) =>
     {
@@ -151,6 +162,12 @@ public sealed class BuildSettings
     });
 
     private delegate bool Reader<T>(JsonElement element, out T value);
+
+    private static bool Fail<T>(out T value)
+    {
+        value = default!;
+        return false;
+    }
 
     private T Get<T>(string key, T defaultValue, string expected, Reader<T> read)
     {

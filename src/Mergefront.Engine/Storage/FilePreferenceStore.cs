@@ -21,13 +21,43 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string BackupPath => Path + ".bak";
 
+    public string Folder => System.IO.Path.GetDirectoryName(Path)!;
+
     public string TempPath => Path + ".tmp";
+
+    private string BackupTempPath => BackupPath + ".tmp";
 
     /// <summary>Runs after the temporary file is written and before it replaces the file; tests make it throw.</summary>
     internal Action? BeforeReplace { get; set; }
 
+    /// <summary>Runs after the backup's temporary file is written and before it replaces ".bak"; tests make it throw.</summary>
+    internal Action? BeforeBackupReplace { get; set; }
+
     /// <summary>Set when an unreadable file could not be moved aside: it must not replace the good ".bak".</summary>
     private bool keepBackup;
+
+    /// <summary>Reads a preferences file without touching it (an export, an import, a backup); null and why when it is not one.</summary>
+    public static IReadOnlyDictionary<string, object>? TryReadFile(string path, out string? problem)
+    {
+        problem = TryRead(path, out Dictionary<string, object>? values);
+        return values;
+    }
+
+    /// <summary>Writes bytes to a temporary file beside <paramref name="path"/>, flushed to the disk, then renames it over.</summary>
+    public static void WriteWhole(string path, byte[] bytes)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            WriteToDisk(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
 
     public IReadOnlyDictionary<string, object> Load()
     {
@@ -67,16 +97,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             byte[] bytes = PreferenceFileFormat.Write(values);
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                temp.Write(bytes);
-                temp.Flush(flushToDisk: true);
-            }
+            WriteToDisk(TempPath, bytes);
 
             BeforeReplace?.Invoke();
             if (File.Exists(Path) && !keepBackup)
             {
-                File.Copy(Path, BackupPath, overwrite: true);
+                KeepPrevious();
             }
 
             keepBackup = false;
@@ -88,11 +114,38 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"cannot save preferences to {Path}: {e.Message}; the previous file is kept");
-            TryDeleteTemp();
+            TryDelete(TempPath);
             return SaveResult.Failed(e.Message);
         }
     }
 
+    /// <summary>
+    /// Copies the file about to be replaced to ".bak" through a temporary file of its own, so a kill during the
+    /// copy never leaves an empty ".bak". A copy that fails costs only the backup, never the save.
+    /// </summary>
+    private void KeepPrevious()
+    {
+        try
+        {
+            WriteToDisk(BackupTempPath, File.ReadAllBytes(Path));
+            BeforeBackupReplace?.Invoke();
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot keep the previous preferences as {BackupPath}: {e.Message}; the save goes on without it");
+            TryDelete(BackupTempPath);
+        }
+    }
+
+    private static void WriteToDisk(string path, byte[] bytes)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Reads one file; any reason it cannot be read (bad bytes, bad text, bad form, no access) is the problem named.</summary>
     private static string? TryRead(string path, out Dictionary<string, object>? values)
     {
         values = null;
@@ -101,11 +154,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             values = PreferenceFileFormat.Read(File.ReadAllBytes(path));
             return null;
         }
-        catch (FormatException e)
-        {
-            return e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return e.Message;
         }
@@ -134,13 +183,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void TryDeleteTemp()
+    private static void TryDelete(string path)
     {
         try
         {
-            if (File.Exists(TempPath))
+            if (File.Exists(path))
             {
-                File.Delete(TempPath);
+                File.Delete(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,4 +8,7 @@ public interface IPreferenceStore
 
     /// <summary>Writes every value at once; the previous good copy survives a failure, which the result names.</summary>
     SaveResult Save(IReadOnlyDictionary<string, object> values);
+
+    /// <summary>The folder the values are kept in, for messages to the player; null when they are not on disk.</summary>
+    string? Folder => null;
 }

@@ -128,11 +128,9 @@ public sealed partial class ShowInfoPage
             ShowFlyingModel();
         }
 
-        // The last stage of the table was won: stay on it until more stages ship.
-        if (dm.GetStageByID(ud.currentStage) == null && ud.currentStage > 1)
+        // The last stage of the table was won: the battle kept the player on it until more stages ship.
+        if (dm.isPriorResultWin && BattleEngine.GetInstance().sd?.ID == ud.currentStage)
         {
-            ud.currentStage -= 1;
-            dm.SaveUserData();
             UIManager.GetInstance().ShowToast(ComingSoon, ComingSoonSeconds);
         }
 

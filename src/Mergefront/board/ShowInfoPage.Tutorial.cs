@@ -83,10 +83,16 @@ public sealed partial class ShowInfoPage
         UserData ud = Dm.ud;
         if (ud.currentStage == 2 && ud.stageIndex == 0)
         {
-            if (ud.stageNearIndex == 1)
+            if (ud.stageNearIndex == 1 && GetShortCost() <= ud.gold)
             {
                 OnlyTutorialButton(addShortGoldBtn);
                 Caption(TutorialCaption.RecruitMelee);
+            }
+            else if (ud.stageNearIndex == 1)
+            {
+                // A recruit the player cannot pay would leave no move at all: the play button stands in.
+                PlayOnly();
+                Caption(TutorialCaption.TapPlay);
             }
             else if (ud.shortMaxLevel == 1)
             {
@@ -106,8 +112,17 @@ public sealed partial class ShowInfoPage
         {
             if (ud.stageFarIndex == 1)
             {
-                OnlyTutorialButton(addLongGoldBtn);
-                Caption(TutorialCaption.RecruitRanged);
+                if (GetLongCost() <= ud.gold)
+                {
+                    OnlyTutorialButton(addLongGoldBtn);
+                    Caption(TutorialCaption.RecruitRanged);
+                }
+                else
+                {
+                    PlayOnly();
+                    Caption(TutorialCaption.TapPlay);
+                }
+
                 return true;
             }
 

@@ -29,6 +29,26 @@ public sealed partial class DataManager
         }
     }
 
+    /// <summary>
+    /// A save whose stage the table does not have (an older build's, or one written past the last stage) is
+    /// brought back to the nearest stage the table has, so no battle is fought against an empty formation. The
+    /// boot calls it once the content has passed its check: a broken table must not move the save.
+    /// </summary>
+    public void KeepStageInTable()
+    {
+        if (stageConfig.Count == 0 || stageConfig.ContainsKey(ud.currentStage))
+        {
+            return;
+        }
+
+        int first = stageConfig.Keys.Min();
+        int last = stageConfig.Keys.Max();
+        int stored = ud.currentStage;
+        ud.currentStage = stored > last ? last : stageConfig.Keys.Where(id => id >= stored).DefaultIfEmpty(first).Min();
+        Log.Warning("kel the save's stage " + stored + " is not in the stage table; it is now stage " + ud.currentStage);
+        SaveUserData();
+    }
+
     /// <summary>Tags the exception with the table's path on its way through; never catches it.</summary>
     private static bool Name(Exception e, string path)
     {

@@ -78,6 +78,57 @@ public sealed class ResourceTests : Mergefront.Testing.TestWorld
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("cannot open asset bundle ", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<uint, string> LyingSizes => new()
+    {
+        // A small entry that claims 1 GB: no buffer of that size is ever made.
+        { 1u << 30, "claims 1073741824 bytes, more than any asset may have; refused" },
+        // An entry that claims less than it holds (a zip bomb's other face), and one that claims more.
+        { 10u, "holds other data than the 10 bytes it claims; refused" },
+        { 5000u, "holds other data than the 5000 bytes it claims; refused" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LyingSizes))]
+    public void An_entry_whose_claimed_size_is_too_big_or_false_is_refused_and_the_rest_still_reads(uint claimed, string logged)
+    {
+        string file = folder.Combine("indata");
+        using (ZipArchive zip = ZipFile.Open(file, ZipArchiveMode.Create))
+        {
+            Write(zip, "Assets/AssetsPackage/Bin/big.bytes", new byte[1000]);
+            Write(zip, "Assets/AssetsPackage/Bin/RoleData.bytes", [1, 2, 3]);
+        }
+
+        ClaimSize(file, "Assets/AssetsPackage/Bin/big.bytes", claimed);
+        AssetBundle bundle = AssetBundle.LoadFromFile(file)!;
+
+        Assert.Null(bundle.LoadBytes("Assets/AssetsPackage/Bin/big.bytes"));
+        Assert.Equal([1, 2, 3], bundle.LoadBytes("Assets/AssetsPackage/Bin/RoleData.bytes"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "asset bundle indata: Assets/AssetsPackage/Bin/big.bytes " + logged);
+    }
+
+    /// <summary>Rewrites the uncompressed size an entry's local and central headers give, as a crafted bundle would.</summary>
+    private static void ClaimSize(string file, string entry, uint size)
+    {
+        byte[] zip = File.ReadAllBytes(file);
+        byte[] name = Encoding.UTF8.GetBytes(entry);
+        for (int i = 0; i + 46 < zip.Length; i++)
+        {
+            uint signature = BitConverter.ToUInt32(zip, i);
+            (int nameAt, int sizeAt) = signature switch
+            {
+                0x04034b50 => (30, 22),
+                0x02014b50 => (46, 24),
+                _ => (0, 0),
+            };
+            if (nameAt > 0 && zip.AsSpan(i + nameAt).StartsWith(name))
+            {
+                BitConverter.GetBytes(size).CopyTo(zip, i + sizeAt);
+            }
+        }
+
+        File.WriteAllBytes(file, zip);
+    }
+
     [Fact]
     public void Builtin_resources_are_found_without_their_extension_in_the_folder()
     {

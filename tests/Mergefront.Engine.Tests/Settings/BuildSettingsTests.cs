@@ -53,6 +53,19 @@ public sealed class BuildSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("true")]
+    [InlineData("false")]
+    [InlineData("\"many\"")]
+    public void A_number_setting_holding_something_else_gives_the_default_and_one_warning(string value)
+    {
+        BuildSettings s = BuildSettings.Parse("{\"ads.initSeconds\": " + value + "}", "test");
+
+        Assert.Equal(7, s.GetInt("ads.initSeconds", 7));
+        Assert.Equal(1.5, s.GetDouble("ads.initSeconds", 1.5));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("build settings test: \"ads.initSeconds\" is ", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("{\"runMode\": ")]
     [InlineData("[1, 2]")]
     public void An_unreadable_file_gives_empty_settings_and_an_error(string text)

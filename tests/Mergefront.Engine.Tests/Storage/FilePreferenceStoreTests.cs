@@ -82,36 +82,78 @@ public sealed class FilePreferenceStoreTests : Mergefront.Testing.TestWorld
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("cannot save preferences to " + store.Path, StringComparison.Ordinal));
     }
 
-    public static TheoryData<string> Unreadable => new()
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    private static byte[] Spliced(string before, byte bad, string after) => [.. Utf8(before), bad, .. Utf8(after)];
+
+    public static TheoryData<byte[]> Unreadable => new()
     {
-        "not json at all",
-        "{\"format\":1,\"values\":{\"a\":{\"type\":\"int\",\"val",
-        "[1,2,3]",
-        "{\"format\":1,\"values\":{\"a\":{\"type\":\"int\",\"value\":\"seven\"}}}",
-        "",
+        Utf8("not json at all"),
+        Utf8("{\"format\":1,\"values\":{\"a\":{\"type\":\"int\",\"val"),
+        Utf8("[1,2,3]"),
+        Utf8("{\"format\":1,\"values\":{\"a\":{\"type\":\"int\",\"value\":\"seven\"}}}"),
+        Utf8(""),
+        // One bad byte inside a string value, and in a key: not UTF-8.
+        Spliced("{\"format\":1,\"values\":{\"a\":{\"type\":\"string\",\"value\":\"x", 0xFF, "\"}}}"),
+        Spliced("{\"format\":1,\"values\":{\"", 0xC3, "\":{\"type\":\"int\",\"value\":1}}}"),
+        // A lone surrogate escaped in a string: valid JSON that no string can hold.
+        Utf8("{\"format\":1,\"values\":{\"a\":{\"type\":\"string\",\"value\":\"\\ud800\"}}}"),
+        Utf8("{\"format\":1,\"values\":{\"\\udc00\":{\"type\":\"int\",\"value\":1}}}"),
     };
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void An_unreadable_file_is_kept_aside_and_the_bak_is_used(string content)
+    public void An_unreadable_file_is_kept_aside_and_the_bak_is_used(byte[] content)
     {
         var store = new FilePreferenceStore(folder.Combine("prefs.json"));
         store.Save(new Dictionary<string, object> { ["USER_DATA"] = "good" });
         store.Save(new Dictionary<string, object> { ["USER_DATA"] = "newer" });
-        File.WriteAllText(store.Path, content);
+        File.WriteAllBytes(store.Path, content);
 
         IReadOnlyDictionary<string, object> values = store.Load();
 
         Assert.Equal("good", values["USER_DATA"]);
         string aside = store.Path + ".unreadable-20240506T070809Z";
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.False(File.Exists(store.Path));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("unreadable") && l.Message.Contains(aside) && l.Message.Contains(store.BackupPath));
 
         // The next save writes a fresh file and never touches the one set aside.
         store.Save(values);
         Assert.Equal("good", store.Load()["USER_DATA"]);
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    public static TheoryData<string> BackupFailures => new() { "killed before the rename", "bak is a directory" };
+
+    [Theory]
+    [MemberData(nameof(BackupFailures))]
+    public void A_failed_bak_copy_keeps_the_old_bak_whole_and_never_blocks_the_save(string failure)
+    {
+        var store = new FilePreferenceStore(folder.Combine("prefs.json"));
+        store.Save(new Dictionary<string, object> { ["gold"] = "first" });
+        store.Save(new Dictionary<string, object> { ["gold"] = "second" });
+        if (failure == "bak is a directory")
+        {
+            File.Delete(store.BackupPath);
+            Directory.CreateDirectory(store.BackupPath);
+        }
+        else
+        {
+            store.BeforeBackupReplace = () => throw new IOException("killed");
+        }
+
+        SaveResult result = store.Save(new Dictionary<string, object> { ["gold"] = "third" });
+
+        Assert.True(result.Ok);
+        Assert.Equal("third", store.Load()["gold"]);
+        if (failure != "bak is a directory")
+        {
+            Assert.Equal("first", new FilePreferenceStore(store.BackupPath).Load()["gold"]);
+        }
+
+        Assert.False(File.Exists(store.BackupPath + ".tmp"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("cannot keep the previous preferences as " + store.BackupPath, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -26,6 +26,21 @@ public sealed class PublisherAnalyticsTests : Mergefront.Testing.TestWorld
         File.ReadAllLines(p.FilePath).Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
     [Fact]
+    public void The_lines_file_moves_aside_once_it_reaches_its_size_limit()
+    {
+        var publisher = new PublisherAnalytics();
+        AnalyticsController.Publisher = publisher;
+        File.WriteAllText(publisher.FilePath, new string('x', (int)PublisherAnalytics.MaxFileBytes - 2) + "\n");
+
+        AnalyticsController.Event("app_home", "n", 1);
+        Assert.False(File.Exists(publisher.FilePath + ".1"));
+        AnalyticsController.Event("app_home", "n", 2);
+
+        Assert.True(new FileInfo(publisher.FilePath + ".1").Length > PublisherAnalytics.MaxFileBytes);
+        Assert.Equal(2, Assert.Single(Lines(publisher)).GetProperty("params").GetProperty("n").GetInt32());
+    }
+
+    [Fact]
     public void Every_event_is_one_line_in_the_data_folder_with_its_value_types()
     {
         var publisher = new PublisherAnalytics();

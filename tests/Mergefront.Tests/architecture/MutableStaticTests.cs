@@ -37,6 +37,7 @@ public sealed class MutableStaticTests
         ["Mergefront.Engine.Audio.Mp3Length.Mpeg2Layer3"] = "a fixed table, only read",
         ["Mergefront.Engine.UI.ArabicShaper.FirstForm"] = "a fixed table, only read",
         ["Mergefront.Engine.UI.ArabicShaper.FormCounts"] = "a fixed table, only read",
+        ["Mergefront.Engine.Resources.ZipCrc.Table"] = "a fixed table, only read",
         ["Mergefront.Battle.Units.RoleStateAttack.Instance"] = "a state without fields, shared by every unit",
         ["Mergefront.Battle.Units.RoleStateDie.Instance"] = "a state without fields, shared by every unit",
         ["Mergefront.Battle.Units.RoleStateIdle.Instance"] = "a state without fields, shared by every unit",

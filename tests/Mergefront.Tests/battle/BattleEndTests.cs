@@ -19,11 +19,13 @@ public sealed class BattleEndTests : BattleFixture
         Spawn(101, enemy: false, cell: 3);
         Spawn(201, enemy: false, cell: 2);
         Spawn(102, enemy: false, cell: 4);
+        Role foe = Spawn(301, enemy: true, cell: 13);
         Wait(1f);
         Play();
         Wait(2.5f);
 
-        // No enemy stands on the board: the first frame wins.
+        // The last enemy falls: the next frame wins.
+        foe.life = 0;
         Engine.Update(Frame);
 
         Assert.False(Data.gameStart);
@@ -56,10 +58,42 @@ public sealed class BattleEndTests : BattleFixture
         Data.ud.stageIndex = 2;
         Data.ud.stageNearIndex = 4;
         Spawn(101, enemy: false, cell: 3);
+        Role foe = Spawn(301, enemy: true, cell: 13);
         Play();
+        foe.life = 0;
         Engine.Update(Frame);
         Assert.Equal("其他", SentEvent("game_complete")["activity_param1"]);
         Assert.Equal((1, 0), (Data.ud.stageNearIndex, Data.ud.stageIndex));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_battle_with_no_enemies_or_that_can_never_end_counts_as_lost_and_says_so(bool enemyThere)
+    {
+        Data.ud.currentStage = 5;
+        Role hero = Spawn(101, enemy: false, cell: 3);
+        Role? foe = enemyThere ? Spawn(301, enemy: true, cell: 13) : null;
+        Play();
+
+        // Nothing on the field can hurt the other side: no attack lands, as with attacks of 0.
+        for (int i = 0; i < (BattleEngine.MaxBattleSeconds * 60) + 2 && Data.gameStart; i++)
+        {
+            hero.life = hero.MaxLife;
+            if (foe != null)
+            {
+                foe.life = foe.MaxLife;
+            }
+
+            Engine.Update(Frame);
+        }
+
+        Assert.False(Data.gameStart);
+        Assert.Equal((5, 1), (Data.ud.currentStage, Data.ud.stageIndex));
+        Assert.Single(Sent.Events, e => e.Name == "game_fail");
+        Assert.Contains(LogLines.Lines, l => l.Message == (enemyThere
+            ? "kel battle of stage 5 did not end in 180 s; it counts as lost"
+            : "kel battle of stage 5 had no enemies; it counts as lost"));
     }
 
     [Fact]
@@ -128,13 +162,13 @@ public sealed class BattleEndTests : BattleFixture
         Data.showInsertAd = switchOn;
         AdsController.lastAdOverTime = 5f;
         Role hero = Spawn(101, enemy: false, cell: 3);
-        if (!won)
-        {
-            Spawn(301, enemy: true, cell: 13);
-        }
-
+        Role foe = Spawn(301, enemy: true, cell: 13);
         Play();
-        if (!won)
+        if (won)
+        {
+            foe.life = 0;
+        }
+        else
         {
             hero.life = 0;
         }

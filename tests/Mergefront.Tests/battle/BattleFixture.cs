@@ -21,7 +21,7 @@ public abstract class BattleFixture : UnitFixture
         AnalyticsController.Publisher = Sent;
         Engine = BattleEngine.GetInstance();
         Engine.actorNode = ActorNode;
-        Engine.OpenGameOverPage = (won, share) => GameOvers.Add((won, share));
+        Engine.OpenGameOverPage = (won, share, _) => GameOvers.Add((won, share));
         EventManager.GetInstance().AddListener(nameof(UserEventType.HideShowInfoPage), () => HideAt.Add(World.Time.RealTime));
     }
 

@@ -7,6 +7,31 @@ namespace Mergefront.Tests.Data;
 
 public sealed class GameTableTests : DataFixture
 {
+    [Theory]
+    [InlineData(61, 60)]
+    [InlineData(9999, 60)]
+    [InlineData(0, 1)]
+    [InlineData(30, 30)]
+    public void A_saved_stage_outside_the_table_is_brought_back_into_it_and_stored(int saved, int loaded)
+    {
+        InstallTables(
+            [new RoleData { ID = 101, level = 1 }],
+            Enumerable.Range(1, 60).Select(id => new StageData { ID = id, roleIds = "101", cellIndex = "3" }).ToArray(),
+            [new Language { ID = 10016, English = "Gold" }]);
+        DataManager dm = DataManager.GetInstance();
+        dm.ud.currentStage = saved;
+        dm.LoadingJson();
+
+        dm.KeepStageInTable();
+
+        Assert.Equal(loaded, dm.ud.currentStage);
+        Assert.Equal(saved != loaded, Store.SaveCount == 1);
+        if (saved != loaded)
+        {
+            Assert.Equal(loaded, UserData.GetUserData((string)Store.Load()[DataManager.UserDataKey])!.currentStage);
+        }
+    }
+
     [Fact]
     public void LoadingJsonFillsTheThreeTablesFromThePackage()
     {

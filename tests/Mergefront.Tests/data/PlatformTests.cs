@@ -82,6 +82,13 @@ public sealed class PlatformTests : DataFixture
     [InlineData("https://", "", false)]
     [InlineData("", "market", false)]
     [InlineData("--help", "", false)]
+    [InlineData("file:///etc/passwd", "file", false)]
+    [InlineData("FILE:///etc/passwd", "File", false)]
+    [InlineData("javascript:alert(1)", "javascript", false)]
+    [InlineData("data:text/html,hi", "data", false)]
+    [InlineData("c:/windows/system32/cmd.exe", "c", false)]
+    [InlineData("/usr/bin/xterm", "/usr/bin/xterm", false)]
+    [InlineData("itms-apps://itunes.apple.com/app/id1", "itms-apps", true)]
     public void OnlyWebAndStorePagesAreOpened(string url, string storeScheme, bool opened)
     {
         var launched = new List<Uri>();

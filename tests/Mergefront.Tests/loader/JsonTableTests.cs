@@ -17,6 +17,18 @@ public sealed class JsonTableTests : Mergefront.Testing.TestWorld
     }
 
     [Fact]
+    public void Null_for_the_rows_gives_an_empty_table_and_a_log_line()
+    {
+        using var log = new MemoryLog();
+        var table = new Dictionary<int, KindsRow> { [1] = new KindsRow() };
+
+        Excel.ReadJson("null", table);
+
+        Assert.Empty(table);
+        Assert.True(log.Contains(LogLevel.Error, "kel json table holds null instead of rows; the table is empty"));
+    }
+
+    [Fact]
     public void Rows_are_keyed_by_their_ID_in_list_order()
     {
         var table = new Dictionary<int, KindsRow>();

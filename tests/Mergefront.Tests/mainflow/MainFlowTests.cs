@@ -115,9 +115,10 @@ public sealed class MainFlowTests : FlowFixture
         SaveBoard(Enumerable.Range(1, 15).Select(c => (c, c % 2 == 0 ? 111 : 211)).ToArray());
         Open();
 
-        Assert.True(PlayStage());
-        Assert.Equal(last + 1, Stored().currentStage);
+        Assert.False(PlayStage(), "the stage does not move past the table");
+        Assert.Equal((last, 0), (Stored().currentStage, Stored().stageIndex));
         CloseGameOver();
+        Assert.True(Data.isPriorResultWin);
 
         Assert.Equal(last, Ud.currentStage);
         Assert.Equal(last, Stored().currentStage);

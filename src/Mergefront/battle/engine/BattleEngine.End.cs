@@ -27,26 +27,41 @@ public sealed partial class BattleEngine
     public const int InsertAdFromStage = 4;
 
     /// <summary>
-    /// Opens the game-over page with whether the battle was won and the share of the enemies' health removed:
-    /// the game's page by default; battle tests watch the call here.
+    /// Opens the game-over page with whether the battle was won, the share of the enemies' health removed and the
+    /// reward already paid: the game's page by default; battle tests watch the call here.
     /// </summary>
-    public Action<bool, float>? OpenGameOverPage { get; set; } = static (won, share) => GameOverPage.Open(won, share);
+    public Action<bool, float, StageReward>? OpenGameOverPage { get; set; } = static (won, share, paid) => GameOverPage.Open(won, share, paid);
 
-    /// <summary>Books the result, reports it and schedules the two steps after a battle.</summary>
+    /// <summary>Books the result and its reward in one save, reports it and schedules the two steps after a battle.</summary>
     private void EndBattle(bool won)
     {
         DataManager dm = DataManager.GetInstance();
         UserData ud = dm.ud;
         dm.startIndex += 1;
         dm.gameStart = false;
+        int fought = ud.currentStage;
 
         int stageNearIndex = ud.stageNearIndex;
         int stageIndex = ud.stageIndex;
         int stageFarIndex = ud.stageFarIndex;
-        float damagePercent;
+        float damagePercent = won ? 1f : (enemyTotalLife > 0 ? (float)(1 - (enemyNowLife / enemyTotalLife)) : 0f);
+        StageData? foughtStage = dm.GetStageByID(fought);
+        if (foughtStage == null)
+        {
+            Log.Error("kel battle end: no stage " + fought + " to pay; the reward is 0");
+        }
+
+        StageReward reward = StageReward.For(fought, foughtStage, won, damagePercent);
+        ud.gold += reward.Gold;
+        ud.diamond += reward.Diamonds;
         if (won)
         {
-            ud.currentStage += 1;
+            // The last stage of the table is fought again until more stages ship: the save never leaves the table.
+            if (dm.GetStageByID(fought + 1) != null)
+            {
+                ud.currentStage = fought + 1;
+            }
+
             ud.nearIndex += stageNearIndex - 1;
             ud.farIndex += stageFarIndex - 1;
             ud.stageFarIndex = 1;
@@ -55,11 +70,9 @@ public sealed partial class BattleEngine
             dm.SaveUserData();
             AlwaysAdHere.GetInstance()?.PlayEffect(WinSound);
             ps?.Play();
-            damagePercent = 1f;
         }
         else
         {
-            damagePercent = enemyTotalLife > 0 ? (float)(1 - (enemyNowLife / enemyTotalLife)) : 0f;
             ud.stageIndex += 1;
             dm.SaveUserData();
             AlwaysAdHere.GetInstance()?.PlayEffect(LoseSound);
@@ -71,7 +84,7 @@ public sealed partial class BattleEngine
         {
             AnalyticsController.Event(
                 AnalyticsEvents.GameComplete,
-                "mode_level", ud.currentStage - 1,
+                "mode_level", fought,
                 "activity_param1", stageIndex == 0 ? FirstTry : LaterTry,
                 "mode_level_score", total,
                 "model_level_param4", melee,
@@ -84,14 +97,14 @@ public sealed partial class BattleEngine
         {
             AnalyticsController.Event(
                 AnalyticsEvents.GameFail,
-                "mode_level", ud.currentStage,
+                "mode_level", fought,
                 "mode_level_score", total,
                 "_duration", duration);
         }
 
         CleanAllBullet();
         Tween.DelayedCall(HideInfoDelaySeconds, AfterHideDelay, realTime: true);
-        Tween.DelayedCall(GameOverDelaySeconds, () => ShowGameOver(won, damagePercent), realTime: true);
+        Tween.DelayedCall(GameOverDelaySeconds, () => ShowGameOver(won, damagePercent, reward), realTime: true);
     }
 
     private static void AfterHideDelay()
@@ -105,7 +118,7 @@ public sealed partial class BattleEngine
         }
     }
 
-    private void ShowGameOver(bool won, float damagePercent)
+    private void ShowGameOver(bool won, float damagePercent, StageReward paid)
     {
         if (OpenGameOverPage == null)
         {
@@ -113,7 +126,7 @@ public sealed partial class BattleEngine
             return;
         }
 
-        OpenGameOverPage(won, damagePercent);
+        OpenGameOverPage(won, damagePercent, paid);
     }
 
     /// <summary>The heroes' fight values, living or fallen: all, the melee ones, and the rest.</summary>

@@ -38,6 +38,15 @@ public sealed partial class BattleEngine : IRoleBattle
     /// <summary>Bullets in flight, in launch order.</summary>
     public List<Bullet> bulletList = new(32);
 
+    /// <summary>
+    /// No battle of sound content lasts this long; one that does can never end (no attack hurts, no unit reaches
+    /// another) and counts as lost.
+    /// </summary>
+    public const float MaxBattleSeconds = 180f;
+
+    /// <summary>Game seconds this battle has run.</summary>
+    public float battleSeconds;
+
     /// <summary>Game time at which the battle started; the play screen sets it before <see cref="InitBattle"/>.</summary>
     public float startTime;
 
@@ -103,6 +112,7 @@ public sealed partial class BattleEngine : IRoleBattle
         // Bullets of an earlier battle were destroyed when it ended; the list only forgets them.
         bulletList.Clear();
         tempGold = 0;
+        battleSeconds = 0;
     }
 
     /// <summary>One battle frame: the player's units, the enemies, the bullets in flight, then the end check.</summary>
@@ -124,8 +134,23 @@ public sealed partial class BattleEngine : IRoleBattle
         }
 
         stepBullets.Clear();
+        battleSeconds += deltaTime;
+        if (!(enemyTotalLife > 0))
+        {
+            // No enemy stood on the field: broken content, never a free win.
+            Log.Error("kel battle of stage " + (sd?.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "?") + " had no enemies; it counts as lost");
+            EndBattle(won: false);
+            return;
+        }
+
         if (myselfNowLife > 0 && enemyNowLife > 0)
         {
+            if (battleSeconds >= MaxBattleSeconds)
+            {
+                Log.Error("kel battle of stage " + (sd?.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "?") + " did not end in " + MaxBattleSeconds + " s; it counts as lost");
+                EndBattle(won: false);
+            }
+
             return;
         }
 

@@ -113,7 +113,7 @@ public sealed partial class GameOverPage
         if (isWin)
         {
             burst = getGoldVictory;
-            SceneryChanged = IsNewScenery(DataManager.GetInstance());
+            SceneryChanged = IsNewScenery(DataManager.GetInstance(), currentStage);
             if (SceneryChanged)
             {
                 StartCoroutine(ChangeScenery());
@@ -137,16 +137,17 @@ public sealed partial class GameOverPage
     }
 
     /// <summary>Whether the stage now current has other scenery than the one just won.</summary>
-    private static bool IsNewScenery(DataManager dm)
+    private static bool IsNewScenery(DataManager dm, int won)
     {
         int stage = dm.ud.currentStage;
-        if (stage <= SceneryChangesAfterStage)
+
+        // The last stage of the table stays current once won: the player keeps its field.
+        if (stage <= SceneryChangesAfterStage || stage == won)
         {
             return false;
         }
 
-        // Past the last stage there is no new field; the play screen keeps the player on the last one.
-        StageData? before = dm.GetStageByID(stage - 1);
+        StageData? before = dm.GetStageByID(won);
         StageData? now = dm.GetStageByID(stage);
         return before != null && now != null && before.scene != now.scene;
     }

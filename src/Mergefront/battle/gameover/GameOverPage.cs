@@ -11,9 +11,10 @@ using Mergefront.UI;
 namespace Mergefront.Battle;
 
 /// <summary>
-/// The page after a battle: it pays the stage's gold (and a win's diamonds) as soon as it starts, shows the
-/// amounts, and spins a pointer over the reward wheel. Tapping spin stops the pointer and, after a rewarded ad,
-/// pays the gold again times the sector under it; the close button, shown after 2 s, leaves without the ad.
+/// The page after a battle: it shows the stage's gold (and a win's diamonds) that the battle paid in the save of
+/// its end (opened without that, as a preview does, it pays them itself as soon as it starts), and spins a pointer
+/// over the reward wheel. Tapping spin stops the pointer and, after a rewarded ad, pays the gold again times the
+/// sector under it on top; the close button, shown after 2 s, leaves without the ad.
 /// Either way a gold burst plays and the play screen is told to come back (see the other parts of the class).
 /// </summary>
 public sealed partial class GameOverPage : UIPage, IBackKey
@@ -64,8 +65,12 @@ public sealed partial class GameOverPage : UIPage, IBackKey
     public int scale;
     public int currentStage;
     public bool isClicked;
+    public int diamonds;
 
     private bool wired;
+
+    /// <summary>What the battle already paid and saved, or null when the page pays on its own.</summary>
+    private StageReward? paid;
 
     /// <summary>Sets the battle's earned gold back to 0 once the page has paid: whichever battle the units report to.</summary>
     private static readonly Action ClearBattleGold = static () =>
@@ -83,13 +88,18 @@ public sealed partial class GameOverPage : UIPage, IBackKey
 
     public static string GetPrefabPath() => "Prefab/" + PageName;
 
-    /// <summary>Opens the page for a battle just ended (what the battle engine calls 2 s after the end).</summary>
-    public static GameOverPage? Open(bool won, float damagePercent) =>
-        UIManager.GetInstance().PushPage<GameOverPage>(won, damagePercent);
+    /// <summary>Opens the page for a battle just ended (what the battle engine calls 2 s after the end, with what it paid).</summary>
+    public static GameOverPage? Open(bool won, float damagePercent, StageReward? paid = null) =>
+        paid is { } reward
+            ? UIManager.GetInstance().PushPage<GameOverPage>(won, damagePercent, reward)
+            : UIManager.GetInstance().PushPage<GameOverPage>(won, damagePercent);
 
     public override string GetPageName() => PageName;
 
-    /// <summary>Takes whether the battle was won and the share of the enemies' health removed (1 for a win).</summary>
+    /// <summary>
+    /// Takes whether the battle was won, the share of the enemies' health removed (1 for a win) and, from the
+    /// battle, the reward it has already paid.
+    /// </summary>
     public override void OnReceiveData(params object?[] data)
     {
         if (data.Length > 0 && data[0] is bool won)
@@ -105,6 +115,11 @@ public sealed partial class GameOverPage : UIPage, IBackKey
                 double d => (float)d,
                 _ => deamgePercent,
             };
+        }
+
+        if (data.Length > 2 && data[2] is StageReward reward)
+        {
+            paid = reward;
         }
     }
 
@@ -139,9 +154,13 @@ public sealed partial class GameOverPage : UIPage, IBackKey
         buttonNormal?.SetActive(true);
         buttonPressed?.SetActive(false);
 
-        dm.ud.gold += rewardGold;
         ClearBattleGold();
-        dm.SaveUserData();
+        if (paid == null)
+        {
+            dm.ud.gold += rewardGold;
+            dm.ud.diamond += diamonds;
+            dm.SaveUserData();
+        }
 
         Spin(dm);
         Tween.DelayedCall(ThankButtonDelaySeconds, ShowThankButton, realTime: true);
@@ -162,9 +181,10 @@ public sealed partial class GameOverPage : UIPage, IBackKey
         Util.PassStage();
 
         // The battle has already moved the save on; the reward is that of the stage just won.
-        currentStage -= 1;
-        StageData? stage = StageOrLog(dm, currentStage);
-        rewardGold = stage == null ? 0 : stage.bonus * stage.bonusBuff;
+        currentStage = paid?.StageId ?? currentStage - 1;
+        StageData? stage = dm.GetStageByID(currentStage);
+        StageReward reward = paid ?? StageReward.For(currentStage, StageOrLog(dm, currentStage), won: true, 1f);
+        rewardGold = reward.Gold;
         victoryNode?.SetActive(true);
         victoryIcon?.SetActive(true);
         failNode?.SetActive(false);
@@ -175,15 +195,14 @@ public sealed partial class GameOverPage : UIPage, IBackKey
         pastNode?.SetActive(buff > 1);
         AnalyticsController.SetCurrentLevelProperty(currentStage);
 
-        int diamonds = stage?.diamond ?? 0;
+        diamonds = reward.Diamonds;
         SetText(diamondCount, "+" + diamonds);
-        dm.ud.diamond += diamonds;
     }
 
     private void ShowLoss(DataManager dm)
     {
-        StageData? stage = StageOrLog(dm, currentStage);
-        rewardGold = stage == null ? 0 : stage.bonus * deamgePercent;
+        currentStage = paid?.StageId ?? currentStage;
+        rewardGold = (paid ?? StageReward.For(currentStage, StageOrLog(dm, currentStage), won: false, deamgePercent)).Gold;
         failNode?.SetActive(true);
         failedIcon?.SetActive(true);
         victoryNode?.SetActive(false);

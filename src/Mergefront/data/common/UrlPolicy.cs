@@ -6,6 +6,29 @@ namespace Mergefront.Data;
 /// </summary>
 public static class UrlPolicy
 {
+    /// <summary>
+    /// Whether the build's store setting names a scheme the browser helper may open: a scheme name (a letter, then
+    /// letters, digits, "+", "-" or "."), longer than a drive letter, and not a local scheme.
+    /// </summary>
+    public static bool IsStoreScheme(string? scheme)
+    {
+        if (string.IsNullOrEmpty(scheme) || scheme.Length < 2 || !char.IsAsciiLetter(scheme[0]))
+        {
+            return false;
+        }
+
+        foreach (char c in scheme)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('+' or '-' or '.'))
+            {
+                return false;
+            }
+        }
+
+        // Schemes that open something on this machine or run code: the store setting can never name them.
+        return scheme.ToLowerInvariant() is not ("file" or "javascript" or "data" or "vbscript" or "blob" or "about" or "filesystem" or "jar" or "view-source");
+    }
+
     public static bool TryAccept(string? url, string? storeScheme, out Uri? uri)
     {
         uri = null;
@@ -15,7 +38,7 @@ public static class UrlPolicy
         }
 
         bool web = (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps) && parsed.Host.Length > 0;
-        bool store = !string.IsNullOrEmpty(storeScheme)
+        bool store = IsStoreScheme(storeScheme)
             && string.Equals(parsed.Scheme, storeScheme, StringComparison.OrdinalIgnoreCase);
         if (!web && !store)
         {

@@ -130,6 +130,13 @@ public sealed class ExcelManager
         ListContainer<T> list = JsonSerializer.Deserialize<ListContainer<T>>(wrapped, JsonOptions)
             ?? throw new JsonException("the table is empty");
         container.Clear();
+        if (list.data == null)
+        {
+            // "null" for the rows: a table with none (the boot's content check stops on an empty table).
+            Log.Error("kel json table holds null instead of rows; the table is empty");
+            return;
+        }
+
         for (int i = 0; i < list.data.Count; i++)
         {
             T row = list.data[i] ?? throw new JsonException($"json row {i} is null");

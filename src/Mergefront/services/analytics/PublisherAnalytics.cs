@@ -16,6 +16,9 @@ namespace Mergefront.Services;
 public sealed class PublisherAnalytics : IPublisherAnalytics
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>The lines file is moved to "analytics.jsonl.1" at this size, so it never fills the player's disk.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
     public const string FirstLaunchKey = "analytics_first_launch";
     public const string LastLaunchDayKey = "analytics_last_launch_day";
     public const string LaunchCountKeyPrefix = "analytics_launch_count_";
@@ -169,6 +172,7 @@ public sealed class PublisherAnalytics : IPublisherAnalytics
                     Directory.CreateDirectory(dir);
                 }
 
+                FileRotation.RotateAt(FilePath, MaxFileBytes);
                 File.AppendAllText(FilePath, line + "\n", new UTF8Encoding(false));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -82,6 +82,11 @@ public sealed partial class StartScene
             if (dm.GetRoleByID(id) is RoleData role)
             {
                 dm.PreloadModel(role.model);
+                if (!dm.IsHaveModel(role.model))
+                {
+                    ShowFailure(ResourcesManager.PackageRoot + role.model, "the model of hero " + id + " could not be loaded");
+                    yield break;
+                }
             }
             else
             {
@@ -106,7 +111,6 @@ public sealed partial class StartScene
         try
         {
             dm.LoadingJson();
-            return true;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or FormatException or ArgumentException or System.Text.Json.JsonException or InvalidCastException)
         {
@@ -114,11 +118,22 @@ public sealed partial class StartScene
             ShowFailure(file, e.Message);
             return false;
         }
+
+        // Checked before anything can be played or saved on it; the save stays as it was.
+        if (ContentCheck.FirstProblem(dm, resources.bundleindata) is { } problem)
+        {
+            ShowFailure(problem.File, problem.Reason);
+            return false;
+        }
+
+        dm.KeepStageInTable();
+        return true;
     }
 
     private void ShowFailure(string file, string reason)
     {
         failure = "Could not load " + file + ": " + reason;
+        BootStatus.Current.Failure = failure;
         Log.Error("kel loading stopped: " + failure);
         if (loadingError != null)
         {

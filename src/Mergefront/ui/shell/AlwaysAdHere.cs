@@ -68,6 +68,7 @@ public sealed partial class AlwaysAdHere : Component
     {
         totalTimes = 0f;
         GameObject.DontDestroyOnLoad(GameObject);
+        WatchSaves(true);
         if (!DeviceHasGyroscope)
         {
             Log.Info("not support gravity");
@@ -105,6 +106,7 @@ public sealed partial class AlwaysAdHere : Component
 
     protected override void OnDestroy()
     {
+        WatchSaves(false);
         if (instance == this)
         {
             instance = null;
