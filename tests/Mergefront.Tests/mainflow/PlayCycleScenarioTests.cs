@@ -41,7 +41,7 @@ public sealed class PlayCycleScenarioTests : BootFixture
         Drag(3, 13);
         Seconds(4.5);
         NewRolePage shown = World.Scenes.FindObjectsOfType<NewRolePage>().Single();
-        Assert.Equal(102, shown.roleId);
+        Assert.Equal(102, shown.newRoleId);
         Press(shown.closeBtn);
         Seconds(0.2);
         Press(page.playBtn);
