@@ -24,7 +24,7 @@ public sealed class PlaneFeature : PageFeature
     public const int PlaneMask = 1 << PlaneLayer;
 
     /// <summary>Where a plane made here flies: over the enemy's half, high enough to clear the formation.</summary>
-    public static readonly Vector3 SkyPosition = new(PlaneFlight.StartX, 9f, 16f);
+    public static readonly Vector3 SkyPosition = new(PlaneFlight.StartX, 5f, 12f);
 
     private bool madeHere;
 
