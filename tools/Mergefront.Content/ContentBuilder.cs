@@ -44,6 +44,7 @@ public static class ContentBuilder
             ["Bin/StageData.bytes"] = TableBinaryWriter.Write(tables.Stages.Values),
         };
         Models.UnitContent.Write(contentDir, tables, assets);
+        Models.PropModels.AddTo(assets);
         Scenery.SceneryStep.AddTo(contentDir, tables, assets);
         Pictures.PictureStep.AddTo(tables, assets, outDir);
 
@@ -51,6 +52,7 @@ public static class ContentBuilder
         WriteSounds(contentDir, Path.Combine(resources, "Audio"), assets);
         CopyFonts(contentDir, Path.Combine(resources, "Fonts"));
         Templates.TemplateStep.Build(contentDir, resources);
+        Pictures.IconPictures.WriteTo(Path.Combine(resources, Templates.TemplateStep.SpritesDir));
         BundleWriter.Write(Path.Combine(outDir, BundleName), assets);
         return problems;
     }

@@ -135,11 +135,12 @@ public sealed partial class ShowInfoPage
         }
 
         IntScene();
+        CheckTreasureBox();
         AnalyticsController.Event(GameUnlockEvent, "mode_level", ud.currentStage, "_active_duration", Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
         EventManager.GetInstance().TriggerEvent(nameof(UserEventType.BackFromBattle));
     }
 
-    public void ShowFlyingModel() => Dm.FlyPlane();
+    public void ShowFlyingModel() => Part<PlaneFeature>()?.FlyPlane();
 
     private void RegisterMessages(bool on)
     {

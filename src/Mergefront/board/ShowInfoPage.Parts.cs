@@ -31,6 +31,12 @@ public sealed partial class ShowInfoPage
     /// <summary>The offline page has opened by itself in this run.</summary>
     public bool isOffLineShowed => Part<OffLineFeature>()?.isOffLineShowed ?? false;
 
+    /// <summary>After a lost battle a treasure box may appear on the rebuilt board.</summary>
+    public void CheckTreasureBox() => Part<TreasureBoxFeature>()?.CheckTreasureBox();
+
+    /// <summary>The bonus plane was tapped: the bonus-gold page opens unless it is open already.</summary>
+    public void OnPlaneClicked() => Part<PlaneFeature>()?.OnPlaneClicked();
+
     /// <summary>The part of this screen of type T, shown or not; none when the template has no such part.</summary>
     public T? Part<T>()
         where T : UI.PageFeature => GetComponentInChildren<T>(includeInactive: true);

@@ -71,6 +71,9 @@ public sealed partial class ShowInfoPage : UIPage
     public int selectedIndex;
     public bool clickActor = true;
 
+    /// <summary>The plane's part, found on the first frame step that needs it.</summary>
+    private PlaneFeature? plane;
+
     /// <summary>Merge effect and placement effect, loaded on the first run.</summary>
     public Template? upgradeEffect;
     public Template? bornEffect;
@@ -150,6 +153,12 @@ public sealed partial class ShowInfoPage : UIPage
     {
         float dt = World.Time.DeltaTime;
         UpdateDrag();
+        if (!isPointerDown)
+        {
+            plane ??= Part<PlaneFeature>();
+            plane?.CheckPlaneTap();
+        }
+
         UpdateBattle(dt);
         UpdateRecruit(dt);
     }

@@ -51,9 +51,6 @@ public sealed partial class DataManager
     public bool showRewardAd;
     public bool showFPS;
 
-    /// <summary>The bonus plane, when the scene has one.</summary>
-    public GameObject? airplane;
-
     private DataManager()
     {
         gameStart = false;
@@ -81,13 +78,6 @@ public sealed partial class DataManager
         InitModelCache();
         mySelfActors = new List<IBoardUnit>();
         enemyActors = new List<IBoardUnit>();
-
-        airplane = GameObject.FindInScenes("airplane");
-        if (airplane != null)
-        {
-            airplane.SetActive(false);
-            PlaneFlight.SetLocalX(airplane, PlaneFlight.StartX);
-        }
 
         startIndex = 0;
     }

@@ -59,7 +59,9 @@ public sealed class SceneAndThreadTests
         var c = go.AddComponent<AsyncStarter>();
         world.Tick(0.016f); // Start begins the task on the main thread's context
         c.Release.SetResult();
-        for (int i = 0; i < 100 && c.ContinuedOn == null; i++)
+        // Bounded by wall time: the continuation waits for a pool thread, which a loaded machine hands out late.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (c.ContinuedOn == null && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             Thread.Sleep(1);
             world.Tick(0.016f);

@@ -107,7 +107,7 @@ public sealed class BoardTests : BoardFixture
 
         Run(0.75f);
         var shown = Assert.IsType<NewRolePage>(UIManager.GetInstance().GetActiveUIPageByName(NewRolePage.PageName));
-        Assert.Equal(newId, shown.roleId);
+        Assert.Equal(newId, shown.newRoleId);
         Assert.Equal(2, Data.mySelfActors.Count);
     }
 

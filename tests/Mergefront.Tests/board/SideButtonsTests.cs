@@ -36,8 +36,6 @@ public sealed class SideButtonsTests : BoardFixture
 
     [Theory]
     [InlineData("settings", SideButtons.SettingPageName)]
-    [InlineData("handbook", SideButtons.HandBookPageName)]
-    [InlineData("summon", SideButtons.SummonPageName)]
     public void A_button_whose_page_this_build_lacks_still_checks_for_an_interstitial_clicks_and_says_so(string button, string pageName)
     {
         Ud.currentStage = 3;

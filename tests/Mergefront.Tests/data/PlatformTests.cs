@@ -164,45 +164,6 @@ public sealed class PlatformTests : DataFixture
         Assert.Equal((true, false), (background.ActiveSelf, mark.ActiveSelf));
     }
 
-    [Fact]
-    public void BonusPlaneWaitsThenCrossesAndHides()
-    {
-        var plane = new GameObject("airplane");
-        plane.Transform.LocalPosition = new Vector3(0, 5, 2);
-        DataManager dm = DataManager.GetInstance();
-        Assert.Same(plane, dm.airplane);
-        Assert.False(plane.ActiveSelf);
-        Assert.Equal(new Vector3(-16, 5, 2), plane.Transform.LocalPosition);
-
-        dm.FlyPlane();
-        World.Tick(0.05f);
-        Assert.False(plane.ActiveSelf);
-        World.Tick(0.06f);
-        Assert.True(plane.ActiveSelf);
-
-        TickSeconds(6f);
-        float halfway = plane.Transform.LocalPosition.X;
-        Assert.InRange(halfway, 0f, 13f);
-        TickSeconds(6.1f);
-        Assert.False(plane.ActiveSelf);
-        Assert.Equal(13f, plane.Transform.LocalPosition.X);
-
-        dm.FlyPlane();
-        TickSeconds(1f);
-        dm.OutPlane();
-        TickSeconds(1f);
-        Assert.False(plane.ActiveSelf);
-        Assert.Equal(new Vector3(13, 5, 2), plane.Transform.LocalPosition);
-    }
-
-    private void TickSeconds(float seconds)
-    {
-        for (float t = 0; t < seconds; t += 0.05f)
-        {
-            World.Tick(0.05f);
-        }
-    }
-
     private sealed class RecordingPrompt : IRatingPrompt
     {
         public int Reviews { get; private set; }

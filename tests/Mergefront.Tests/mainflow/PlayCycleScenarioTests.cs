@@ -11,11 +11,11 @@ using Mergefront.Tests.Boot;
 
 namespace Mergefront.Tests.MainFlow;
 
-/// <summary>From launch through the tutorial: the boot scene, the first two stages by presses and drags, then the save, the analytics lines and the pages.</summary>
+/// <summary>From launch through the tutorial (the boot scene, the first two stages by presses and drags, the save, the analytics lines and the pages), then a treasure box after a lost battle and a hero bought with diamonds.</summary>
 public sealed class PlayCycleScenarioTests : BootFixture
 {
     [Fact]
-    public void A_fresh_player_boots_and_plays_the_first_two_stages_through_the_tutorial()
+    public void A_fresh_player_plays_through_the_tutorial_opens_a_treasure_box_after_a_loss_and_summons_a_hero_for_diamonds()
     {
         LoadScene();
         WaitForBundle();
@@ -41,7 +41,7 @@ public sealed class PlayCycleScenarioTests : BootFixture
         Drag(3, 13);
         Seconds(4.5);
         NewRolePage shown = World.Scenes.FindObjectsOfType<NewRolePage>().Single();
-        Assert.Equal(102, shown.roleId);
+        Assert.Equal(102, shown.newRoleId);
         Press(shown.closeBtn);
         Seconds(0.2);
         Press(page.playBtn);
@@ -69,6 +69,63 @@ public sealed class PlayCycleScenarioTests : BootFixture
         Assert.Equal(4, sent.Count(s => s.Name == "game_unlock"));
         Assert.Contains(sent, s => s.Line.GetRawText().Contains("第1关拖动棋子", StringComparison.Ordinal));
         Assert.Contains(sent, s => s.Line.GetRawText().Contains("第2关拖动棋子", StringComparison.Ordinal));
+
+        // Stage 3 brings boxes: battles until one is lost, then the box on the board opens by a tap into a hero.
+        TreasureBoxFeature boxes = page.Part<TreasureBoxFeature>()!;
+        for (int tries = 0; tries < 3 && boxes.treasureBox == null; tries++)
+        {
+            Press(page.playBtn);
+            Battle();
+            Close();
+        }
+
+        var box = Assert.IsType<TreasureBox>(boxes.treasureBox);
+        int boxCell = box.index;
+
+        // The box takes the press as the pointer's system hands it over (this machine's no-network page covers the screen).
+        box.OnPointerDown(new Engine.UI.PointerEventData());
+        Seconds(1.2);
+        Assert.True(box.IsDestroyed);
+        Assert.Contains(DataManager.GetInstance().ud.actorDict[boxCell], ShowInfoPage.BoxPool);
+
+        // The diamonds the won stages pay buy the cheapest melee hero on the summon page.
+        UserData ud = DataManager.GetInstance().ud;
+        for (int battles = 0; battles < 10 && ud.diamond < 5; battles++)
+        {
+            Recruit(page);
+            Press(page.playBtn);
+            Battle();
+            Close();
+        }
+
+        int diamonds = ud.diamond;
+        Assert.True(diamonds >= 5, "the stages paid diamonds: " + diamonds);
+        int heroes = ud.actorDict.Count;
+        Press(page.Part<SideButtons>()!.callHeroBtn);
+        Seconds(0.3);
+        SummonPage summon = World.Scenes.FindObjectsOfType<SummonPage>().Single();
+        SummonCell recruit = summon.Entries<SummonCell>(melee: true).Single(c => c.rd!.ID == 101);
+        Press(recruit.summonBtn);
+        Seconds(0.3);
+        Assert.Equal(diamonds - 5, ud.diamond);
+        Assert.Equal(heroes + 1, ud.actorDict.Count);
+        Assert.Empty(World.Scenes.FindObjectsOfType<SummonPage>());
+        Assert.Equal(ud.diamond.ToString(System.Globalization.CultureInfo.InvariantCulture), page.diamondLabel!.Value);
+    }
+
+    /// <summary>Spends the gold on recruits of both kinds, as a player between battles would.</summary>
+    private static void Recruit(ShowInfoPage page)
+    {
+        UserData ud = DataManager.GetInstance().ud;
+        for (int i = 0; i < 6; i++)
+        {
+            bool melee = i % 2 == 0;
+            Button? gold = melee ? page.addShortGoldBtn : page.addLongGoldBtn;
+            if (gold != null && gold.GameObject.ActiveInHierarchy && gold.Interactable && ud.gold >= (melee ? page.GetShortCost() : page.GetLongCost()))
+            {
+                gold.OnClick.Invoke();
+            }
+        }
     }
 
     private static void Press(Button? button)

@@ -28,9 +28,11 @@ public sealed class ResourcesManagerTests : Mergefront.Testing.TestWorld
         ["Assets/AssetsPackage/Effect/born.prefab"] = Encoding.UTF8.GetBytes("{}"),
     });
 
+    /// <summary>Runs frames until a background load has ended; bounded by wall time, since tests run side by side.</summary>
     private void TickUntil(Func<bool> done)
     {
-        for (int i = 0; i < 600 && !done(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             world.Tick(1f / 60f);
             Thread.Sleep(1);

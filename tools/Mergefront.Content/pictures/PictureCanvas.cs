@@ -86,6 +86,38 @@ public sealed class PictureCanvas
         }, (_, _) => color);
     }
 
+    /// <summary>Fills a convex polygon (points in order, either direction) with a smooth edge.</summary>
+    public void FillPolygon(IReadOnlyList<(float X, float Y)> points, Color color)
+    {
+        float x0 = points.Min(p => p.X), y0 = points.Min(p => p.Y), x1 = points.Max(p => p.X), y1 = points.Max(p => p.Y);
+        float area = 0;
+        for (int i = 0; i < points.Count; i++)
+        {
+            (float ax, float ay) = points[i];
+            (float bx, float by) = points[(i + 1) % points.Count];
+            area += (ax * by) - (bx * ay);
+        }
+
+        float turn = area >= 0 ? 1f : -1f;
+        Fill(x0, y0, x1, y1, (px, py) =>
+        {
+            // Inside a convex polygon is inside every edge: the distance is the largest of the edges' distances.
+            float d = float.NegativeInfinity;
+            for (int i = 0; i < points.Count; i++)
+            {
+                (float ax, float ay) = points[i];
+                (float bx, float by) = points[(i + 1) % points.Count];
+                float ex = bx - ax, ey = by - ay, len = MathF.Sqrt((ex * ex) + (ey * ey));
+                if (len > 0)
+                {
+                    d = MathF.Max(d, turn * (((px - ax) * ey) - ((py - ay) * ex)) / len);
+                }
+            }
+
+            return d;
+        }, (_, _) => color);
+    }
+
     /// <summary>Lays a whole picture over this one with its top-left corner at (ox, oy).</summary>
     public void Draw(PictureCanvas layer, int ox, int oy, Func<Color, Color>? tint = null)
     {

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Mergefront.Data;
 using Mergefront.Engine.Logging;
+using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
@@ -8,19 +8,28 @@ using Mergefront.UI;
 namespace Mergefront.Battle.Pages;
 
 /// <summary>
-/// Presents a hero level reached for the first time: its picture, its name and its level. A tap anywhere closes it.
+/// Presents a hero of a new best level right after the merge that made it: its title (melee or ranged), name,
+/// picture, health and attack, and what both gained over the level below.
 /// </summary>
 public sealed class NewRolePage : UIPage, IBackKey
 {
     public const string PageName = "NewRolePage";
+    public const int MeleeTitleId = 10017;
+    public const int RangedTitleId = 10016;
 
-    public Button? closeBtn;
+    public Text? lifeAddLabel;
+    public Text? lifeLabel;
+    public Text? attackAddLabel;
+    public Text? attackLabel;
+    public Text? name;
+    public Text? pageTitle;
     public Image? icon;
-    public Text? nameLabel;
-    public Text? levelLabel;
+    public Button? closeBtn;
+    public GameObject? lifeAdd;
+    public GameObject? attackAdd;
 
     /// <summary>The hero shown, or 0 before the page was given one.</summary>
-    public int roleId;
+    public int newRoleId;
 
     public static string GetPrefabPath() => "Prefab/NewRolePage";
 
@@ -29,38 +38,65 @@ public sealed class NewRolePage : UIPage, IBackKey
     /// <summary>The one argument is the hero's id.</summary>
     public override void OnReceiveData(params object?[] data)
     {
-        roleId = data.Length > 0 && data[0] is int id ? id : 0;
+        newRoleId = data.Length > 0 && data[0] is int id ? id : 0;
+        Log.Info("kel new role id " + newRoleId);
+    }
+
+    protected override void Start()
+    {
+        closeBtn?.OnClick.AddListener(OnContinueBtnClicked);
         DataManager dm = DataManager.GetInstance();
-        RoleData? row = dm.GetRoleByID(roleId);
+        RoleData? row = dm.GetRoleByID(newRoleId);
         if (row == null)
         {
-            Log.Error("kel NewRolePage: no hero row " + roleId);
+            Log.Error("kel NewRolePage: no hero row " + newRoleId);
             return;
         }
 
-        if (nameLabel != null)
-        {
-            string name = dm.GetLanguageByID(row.roleName);
-            nameLabel.Value = name.Length > 0 ? name : row.ID.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (levelLabel != null)
-        {
-            levelLabel.Value = "LV." + row.level.ToString(CultureInfo.InvariantCulture);
-        }
-
+        SetText(name, dm.GetLanguageByID(row.roleName));
         if (icon != null && ResourcesManager.GetInstance().GetResources<Sprite>(row.icon) is Sprite picture)
         {
             icon.Sprite = picture;
         }
+
+        SetText(lifeLabel, GameCommon.getStr(row.lifeValueShow));
+        SetText(attackLabel, GameCommon.getStr(row.attackValueShow));
+
+        // A level-1 hero has nothing below it to gain over.
+        RoleData? lower = row.level == 1 ? null : dm.GetRoleByID(row.lowerId);
+        lifeAdd?.SetActive(lower != null);
+        attackAdd?.SetActive(lower != null);
+        if (row.level != 1 && lower == null)
+        {
+            Log.Error("kel NewRolePage: hero " + row.ID + " has no row below it (" + row.lowerId + ")");
+        }
+
+        if (lower != null)
+        {
+            SetText(lifeAddLabel, "+" + GameCommon.getStr(row.lifeValueShow - lower.lifeValueShow));
+            SetText(attackAddLabel, "+" + GameCommon.getStr(row.attackValueShow - lower.attackValueShow));
+        }
+
+        SetText(pageTitle, dm.GetLanguageByID(row.type == RoleType.Melee ? MeleeTitleId : RangedTitleId));
     }
 
-    protected override void Start() => closeBtn?.OnClick.AddListener(Close);
+    protected override void OnDestroy() => closeBtn?.OnClick.RemoveListener(OnContinueBtnClicked);
 
-    protected override void OnDestroy() => closeBtn?.OnClick.RemoveListener(Close);
-
-    private void Close() => UIManager.GetInstance().PopPage(PageName, AnimationType.None);
+    public void OnContinueBtnClicked()
+    {
+        AlwaysAdHere.GetInstance()?.PlayEffect(HeroPageSounds.Click);
+        Log.Info("kel show ");
+        UIManager.GetInstance().PopPage(PageName, AnimationType.None);
+    }
 
     /// <summary>The back key continues, as the card's button does.</summary>
     public void OnBackKey() => BackKey.Press(closeBtn);
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.Value = value;
+        }
+    }
 }

@@ -1,6 +1,8 @@
 using Mergefront.Core;
 using Mergefront.Data;
+using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Templates;
 using Mergefront.UI;
 
 namespace Mergefront.Board;
@@ -31,6 +33,46 @@ public sealed class TreasureBoxFeature : PageFeature
 
     /// <summary>The cell the box stands on, or 0 when none stands.</summary>
     public int BoxCell => treasureBox is ITreasureBox standing ? standing.index : 0;
+
+    /// <summary>The play screen's treasure-box part in the current world, if the screen is open.</summary>
+    public static TreasureBoxFeature? Find() =>
+        Engine.World.Current.Scenes.FindObjectsOfType<TreasureBoxFeature>(includeInactive: true).FirstOrDefault(f => !f.IsDestroyed);
+
+    /// <summary>
+    /// After a lost battle, once the board is rebuilt: a box appears on the first free cell when the gap has run
+    /// out, at least three cells are free and the stage allows boxes.
+    /// </summary>
+    public void CheckTreasureBox()
+    {
+        DataManager dm = DataManager.GetInstance();
+        if (dm.isPriorResultWin || treasureBoxTime >= 0 || GameCommon.GetEmptyCount() < 3 || dm.GetStageByID(dm.ud.currentStage) is not { treasureBox: true })
+        {
+            return;
+        }
+
+        int cell = GameCommon.GetEmptyNewPos(false, 0);
+        if (cell == 0)
+        {
+            return;
+        }
+
+        Template? template = ResourcesManager.GetInstance().GetResources<Template>(TreasureBox.TemplatePath);
+        Transform? actorNode = GameObject.FindInScenes(ShowInfoPage.ActorNodeName)?.Transform;
+        if (template == null || actorNode == null)
+        {
+            Log.Error("kel no treasure box template " + TreasureBox.TemplatePath + " or no actor root");
+            return;
+        }
+
+        // A box of an earlier loss that is still standing makes way; there is never more than one.
+        DestroyTreasureBox();
+        GameObject go = template.Instantiate(actorNode);
+        Log.Info("kel Instantiate");
+        go.Transform.LocalPosition = ShowInfoPage.CellPosition(false, cell);
+        TreasureBox box = go.GetComponent<TreasureBox>() ?? go.AddComponent<TreasureBox>();
+        box.index = cell;
+        treasureBox = box;
+    }
 
     /// <summary>Takes the box off the board.</summary>
     public void DestroyTreasureBox()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine.Objects;
 
-namespace Mergefront.Data;
+namespace Mergefront.Board;
 
 /// <summary>
 /// One crossing of the bonus plane: a short pause, then it shows and flies from the left edge to the right

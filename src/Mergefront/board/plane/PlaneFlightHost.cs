@@ -1,7 +1,7 @@
 using Mergefront.Engine;
 using Mergefront.Engine.Objects;
 
-namespace Mergefront.Data;
+namespace Mergefront.Board;
 
 /// <summary>Runs the plane's flights every frame; a hidden object's own components get no frame steps.</summary>
 public sealed class PlaneFlightHost : IFrameSystem

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Mergefront.Board;
+using Mergefront.Core;
+using Mergefront.Data;
+using Mergefront.Engine.UI;
+using Mergefront.UI;
+
+namespace Mergefront.Battle.Pages;
+
+/// <summary>
+/// A summon entry: the hero with its diamond price and a button that buys it onto the board. The cell the
+/// hero lands on is chosen as every recruit's is, sparing a treasure box's cell while another is free.
+/// </summary>
+public sealed class SummonCell : HeroCell
+{
+    public const int BoardFullTextId = 10032;
+    public const float BoardFullToastSeconds = 2f;
+
+    public Text? price;
+    public Button? summonBtn;
+
+    public void OnSummonClicked()
+    {
+        AlwaysAdHere.GetInstance()?.PlayEffect(HeroPageSounds.Click);
+        DataManager dm = DataManager.GetInstance();
+        if (rd == null || dm.ud.diamond < rd.price)
+        {
+            return;
+        }
+
+        TreasureBoxFeature? boxes = TreasureBoxFeature.Find();
+        int box = boxes?.BoxCell ?? 0;
+        int cell = box != 0 && GameCommon.GetEmptyCount() >= 2 ? GameCommon.GetEmptyNewPos(true, box) : GameCommon.GetEmptyNewPos();
+        UIManager.GetInstance().PopPage(SummonPage.PageName, AnimationType.None);
+        if (cell == 0)
+        {
+            UIManager.GetInstance().ShowToast(BoardFullTextId, BoardFullToastSeconds);
+            return;
+        }
+
+        dm.ud.diamond -= rd.price;
+        dm.SaveUserData();
+        EventManager events = EventManager.GetInstance();
+        events.TriggerEvent(nameof(UserEventType.RefreshMainUI));
+
+        // The board places the hero and sends its "item_get" with the diamond source, once.
+        events.TriggerEvent(nameof(UserEventType.SummonHero), rd.ID);
+        if (boxes != null && box != 0 && cell == box)
+        {
+            boxes.DestroyTreasureBox();
+        }
+
+        AlwaysAdHere.GetInstance()?.PlayEffect(HeroPageSounds.GetDiamond);
+    }
+
+    protected override void Start()
+    {
+        price = Find<Text>("unlocked/container/price");
+        summonBtn = Find<Button>("unlocked/summonBtn");
+        summonBtn?.OnClick.AddListener(OnSummonClicked);
+        if (rd != null)
+        {
+            Fill(rd.buyIcon, rd.buyIcon);
+            if (price != null)
+            {
+                price.Value = rd.price.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        else
+        {
+            Fill(string.Empty, string.Empty);
+        }
+    }
+
+    protected override void OnDestroy() => summonBtn?.OnClick.RemoveListener(OnSummonClicked);
+}

@@ -1,0 +1,144 @@
+using Mergefront.Engine.Rendering;
+
+namespace Mergefront.Content.Pictures;
+
+/// <summary>
+/// The game's small pictures that no table names: the diamond (one picture for every place that shows
+/// diamonds), the health and attack marks of the hero cards, and the closed and opened chest of the bonus-gold
+/// page. Drawn at twice the size and shrunk, like the hero pictures.
+/// </summary>
+public static class IconPictures
+{
+    private const int Ss = 2;
+
+    private static readonly Color Ink = Color.FromHex("#1A2350");
+
+    /// <summary>Picture names (under Sprites/) and how each is drawn.</summary>
+    public static IReadOnlyList<(string Name, Func<PictureCanvas> Draw)> All { get; } =
+    [
+        ("Diamond", () => Diamond(128)),
+        ("Heart", () => Heart(96)),
+        ("Sword", () => Sword(96)),
+        ("Padlock", () => Padlock(96)),
+        ("ChestClosed", () => Chest(420, open: false)),
+        ("ChestOpen", () => Chest(420, open: true)),
+    ];
+
+    /// <summary>A cut gem seen from the front: a flat table, the crown's facets, the pavilion down to the point.</summary>
+    public static PictureCanvas Diamond(int size)
+    {
+        float s = size * Ss;
+        var c = new PictureCanvas((int)s, (int)s);
+        (float X, float Y) P(float x, float y) => (x * s, y * s);
+        float top = 0.2f, girdle = 0.4f, tip = 0.9f;
+
+        // A dark outline first, then the facets inside it.
+        var outline = new[] { P(0.27f, top - 0.05f), P(0.73f, top - 0.05f), P(0.96f, girdle), P(0.5f, tip + 0.06f), P(0.04f, girdle) };
+        c.FillPolygon(outline, Ink);
+        c.FillPolygon([P(0.3f, top), P(0.7f, top), P(0.9f, girdle), P(0.1f, girdle)], Color.FromHex("#7FE9FF"));
+        c.FillPolygon([P(0.38f, top), P(0.62f, top), P(0.66f, girdle), P(0.34f, girdle)], Color.FromHex("#C8F7FF"));
+        c.FillPolygon([P(0.1f, girdle), P(0.9f, girdle), P(0.5f, tip)], Color.FromHex("#2FB8F0"));
+        c.FillPolygon([P(0.34f, girdle), P(0.66f, girdle), P(0.5f, tip)], Color.FromHex("#5FD3FF"));
+        c.FillPolygon([P(0.1f, girdle), P(0.34f, girdle), P(0.5f, tip)], Color.FromHex("#1C8FD0"));
+        c.FillStar(0.36f * s, 0.27f * s, 0.1f * s, 0.025f * s, 4, Color.White.WithAlpha(0.95f));
+        return c.Shrink(Ss);
+    }
+
+    public static PictureCanvas Heart(int size)
+    {
+        float s = size * Ss;
+        var c = new PictureCanvas((int)s, (int)s);
+        Color red = Color.FromHex("#FF4D6D");
+        c.FillCircle(0.3f * s, 0.38f * s, 0.26f * s, Ink);
+        c.FillCircle(0.7f * s, 0.38f * s, 0.26f * s, Ink);
+        c.FillPolygon([(0.06f * s, 0.45f * s), (0.94f * s, 0.45f * s), (0.5f * s, 0.95f * s)], Ink);
+        c.FillCircle(0.3f * s, 0.38f * s, 0.2f * s, red);
+        c.FillCircle(0.7f * s, 0.38f * s, 0.2f * s, red);
+        c.FillPolygon([(0.13f * s, 0.46f * s), (0.87f * s, 0.46f * s), (0.5f * s, 0.86f * s)], red);
+        c.FillCircle(0.28f * s, 0.32f * s, 0.07f * s, Color.White.WithAlpha(0.8f));
+        return c.Shrink(Ss);
+    }
+
+    /// <summary>A short sword pointing up and right.</summary>
+    public static PictureCanvas Sword(int size)
+    {
+        float s = size * Ss;
+        var c = new PictureCanvas((int)s, (int)s);
+        (float X, float Y) P(float x, float y) => (x * s, y * s);
+        c.FillPolygon([P(0.86f, 0.06f), P(0.94f, 0.14f), P(0.42f, 0.66f), P(0.34f, 0.58f)], Ink);
+        c.FillPolygon([P(0.85f, 0.1f), P(0.9f, 0.15f), P(0.41f, 0.62f), P(0.38f, 0.59f)], Color.FromHex("#E8EEF8"));
+        c.FillPolygon([P(0.2f, 0.5f), P(0.28f, 0.42f), P(0.58f, 0.72f), P(0.5f, 0.8f)], Ink);
+        c.FillPolygon([P(0.24f, 0.5f), P(0.28f, 0.46f), P(0.54f, 0.72f), P(0.5f, 0.76f)], Color.FromHex("#FFB627"));
+        c.FillPolygon([P(0.34f, 0.66f), P(0.4f, 0.72f), P(0.16f, 0.96f), P(0.1f, 0.9f)], Ink);
+        c.FillPolygon([P(0.34f, 0.7f), P(0.36f, 0.72f), P(0.15f, 0.92f), P(0.13f, 0.9f)], Color.FromHex("#8A4B1F"));
+        return c.Shrink(Ss);
+    }
+
+    /// <summary>The mark of a locked hero card.</summary>
+    public static PictureCanvas Padlock(int size)
+    {
+        float s = size * Ss;
+        var c = new PictureCanvas((int)s, (int)s);
+        Color metal = Color.FromHex("#C9D0E0");
+        c.FillCircle(0.5f * s, 0.38f * s, 0.27f * s, Ink);
+        c.FillCircle(0.5f * s, 0.38f * s, 0.2f * s, metal);
+        c.FillCircle(0.5f * s, 0.38f * s, 0.12f * s, Ink);
+        c.FillRoundedRect(0.14f * s, 0.42f * s, 0.86f * s, 0.94f * s, 0.1f * s, Ink);
+        c.FillRoundedRect(0.2f * s, 0.48f * s, 0.8f * s, 0.88f * s, 0.07f * s, metal);
+        c.FillCircle(0.5f * s, 0.64f * s, 0.07f * s, Ink);
+        c.FillRoundedRect(0.47f * s, 0.64f * s, 0.53f * s, 0.78f * s, 0.02f * s, Ink);
+        return c.Shrink(Ss);
+    }
+
+    /// <summary>The gold chest: closed with its lock, or with the lid thrown back and coins heaped inside.</summary>
+    public static PictureCanvas Chest(int size, bool open)
+    {
+        float s = size * Ss;
+        var c = new PictureCanvas((int)s, (int)s);
+        Color wood = Color.FromHex("#B8642A"), woodDark = Color.FromHex("#7A3A14"), gold = Color.FromHex("#FFC83D"), goldDark = Color.FromHex("#C88A12");
+        float x0 = 0.12f * s, x1 = 0.88f * s, bodyTop = 0.5f * s, bottom = 0.9f * s;
+        c.FillRoundedRect(x0 + (0.02f * s), bodyTop + (0.03f * s), x1 + (0.02f * s), bottom + (0.03f * s), 0.05f * s, Ink.WithAlpha(0.35f));
+        if (open)
+        {
+            // The lid stands open behind the heap.
+            c.FillRoundedRect(x0 - (0.01f * s), 0.14f * s, x1 + (0.01f * s), 0.5f * s, 0.08f * s, Ink);
+            c.FillRoundedRect(x0 + (0.02f * s), 0.17f * s, x1 - (0.02f * s), 0.48f * s, 0.06f * s, woodDark);
+            c.FillRoundedRect(x0 + (0.06f * s), 0.21f * s, x1 - (0.06f * s), 0.44f * s, 0.04f * s, Color.FromHex("#4A200A"));
+            c.FillCircle(0.5f * s, 0.45f * s, 0.3f * s, Color.FromHex("#FFE45C").WithAlpha(0.45f));
+            for (int i = 0; i < 9; i++)
+            {
+                float cx = (0.24f + (0.065f * i)) * s, cy = (i % 2 == 0 ? 0.47f : 0.43f) * s;
+                c.FillCircle(cx, cy, 0.07f * s, goldDark);
+                c.FillCircle(cx, cy - (0.008f * s), 0.058f * s, gold);
+            }
+        }
+
+        c.FillRoundedRect(x0 - (0.01f * s), bodyTop - (0.01f * s), x1 + (0.01f * s), bottom + (0.01f * s), 0.05f * s, Ink);
+        c.FillRoundedRect(x0 + (0.02f * s), bodyTop + (0.02f * s), x1 - (0.02f * s), bottom - (0.02f * s), 0.04f * s, (_, v) => Color.Lerp(wood, woodDark, v));
+        c.FillRoundedRect(x0 + (0.02f * s), 0.6f * s, x1 - (0.02f * s), 0.66f * s, 0.01f * s, goldDark);
+        c.FillRoundedRect(0.24f * s, bodyTop + (0.02f * s), 0.3f * s, bottom - (0.02f * s), 0.01f * s, gold);
+        c.FillRoundedRect(0.7f * s, bodyTop + (0.02f * s), 0.76f * s, bottom - (0.02f * s), 0.01f * s, gold);
+        if (!open)
+        {
+            c.FillRoundedRect(x0 - (0.01f * s), 0.26f * s, x1 + (0.01f * s), bodyTop + (0.03f * s), 0.12f * s, Ink);
+            c.FillRoundedRect(x0 + (0.02f * s), 0.29f * s, x1 - (0.02f * s), bodyTop, 0.1f * s, (_, v) => Color.Lerp(Color.FromHex("#D9793A"), wood, v));
+            c.FillRoundedRect(0.24f * s, 0.29f * s, 0.3f * s, bodyTop, 0.01f * s, gold);
+            c.FillRoundedRect(0.7f * s, 0.29f * s, 0.76f * s, bodyTop, 0.01f * s, gold);
+            c.FillRoundedRect(0.43f * s, 0.44f * s, 0.57f * s, 0.62f * s, 0.03f * s, Ink);
+            c.FillRoundedRect(0.445f * s, 0.455f * s, 0.555f * s, 0.605f * s, 0.02f * s, gold);
+            c.FillCircle(0.5f * s, 0.52f * s, 0.018f * s, Ink);
+        }
+
+        return c.Shrink(Ss);
+    }
+
+    /// <summary>Writes every picture as Sprites/name.png into the built-in resources.</summary>
+    public static void WriteTo(string spritesDir)
+    {
+        Directory.CreateDirectory(spritesDir);
+        foreach ((string name, Func<PictureCanvas> draw) in All)
+        {
+            Templates.ContentFiles.WriteIfChanged(Path.Combine(spritesDir, name + ".png"), draw().ToPng());
+        }
+    }
+}
