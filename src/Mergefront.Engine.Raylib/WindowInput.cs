@@ -20,9 +20,13 @@ internal sealed class WindowInput
         }
 
         pointer.BackspacePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
-        pointer.EnterPressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+        // Alt+Enter is the full-screen toggle, never an Enter for a text field.
+        pointer.EnterPressed = !alt && (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter));
         pointer.EscapePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
         pointer.BackquotePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Grave);
+        pointer.FullScreenTogglePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter));
 
         bool nowFocused = Raylib_cs.Raylib.IsWindowFocused();
         if (nowFocused != focused)

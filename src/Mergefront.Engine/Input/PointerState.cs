@@ -34,6 +34,9 @@ public sealed class PointerState
     /// <summary>The backquote key (left of 1): development builds open their debug options with it.</summary>
     public bool BackquotePressed { get; set; }
 
+    /// <summary>F11, or Enter with Alt held: the desktop's full-screen toggle.</summary>
+    public bool FullScreenTogglePressed { get; set; }
+
     /// <summary>Sets the button for the coming frame; press and release edges are derived from the last frame.</summary>
     public void SetButton(bool down)
     {
@@ -55,5 +58,6 @@ public sealed class PointerState
         EnterPressed = false;
         EscapePressed = false;
         BackquotePressed = false;
+        FullScreenTogglePressed = false;
     }
 }

@@ -158,9 +158,24 @@ public sealed partial class SettingPage : UIPage
     {
         SetToggleAnimation(fullScreenToggle!);
         PlayClick();
+        SetFullScreen(on);
+    }
+
+    /// <summary>Switches full screen and keeps the choice for the next start (the switch here, F11 and Alt+Enter).</summary>
+    public static void SetFullScreen(bool on)
+    {
         WindowMode.Current.SetFullScreen(on);
         Preferences.SetInt(FullScreenKey, on ? 1 : 0);
         Preferences.Save();
+    }
+
+    /// <summary>F11 or Alt+Enter toggles full screen from anywhere in the game.</summary>
+    public static void HandleToggleKey(Engine.World world)
+    {
+        if (world.Pointer.FullScreenTogglePressed)
+        {
+            SetFullScreen(!WindowMode.Current.IsFullScreen);
+        }
     }
 
     private void OnPrivacyClicked()

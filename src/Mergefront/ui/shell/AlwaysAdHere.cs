@@ -80,6 +80,7 @@ public sealed partial class AlwaysAdHere : Component
         // A failing deferred listener ends this frame's work here, by design of the bus.
         EventManager.GetInstance().Update();
         BackKey.Handle(World);
+        SettingPage.HandleToggleKey(World);
 
         float dt = World.Time.DeltaTime;
         if (vibratorTime > 0f)
