@@ -22,6 +22,7 @@ public sealed record DesktopOptions
           --stress              (needs --dev) the same as --scene stress (the busiest screen's draw counts)
           --demo NAME           (needs --dev) a scripted look at a feature: pages (a page scaling in, then a toast)
           --autoplay            a development bot plays the game (with --headless as fast as it goes), one line per stage
+          --version             show the game's version
           --help                show this text
         """;
 
@@ -47,6 +48,9 @@ public sealed record DesktopOptions
     public string? DevToolOption { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Print the version from the build settings and quit.</summary>
+    public bool Version { get; init; }
 
     /// <summary>The development bot plays the game through the player's inputs.</summary>
     public bool AutoPlay { get; init; }
@@ -76,6 +80,9 @@ public sealed record DesktopOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };
