@@ -25,6 +25,7 @@ public sealed record DesktopOptions
           --export-save FILE    write the save (progress and settings) to FILE, then exit
           --import-save FILE    check that FILE is a save of this game, keep the current save as a backup, then
                                 use FILE's and exit
+          --version             show the game's version
           --help                show this text
         """;
 
@@ -50,6 +51,9 @@ public sealed record DesktopOptions
     public string? DevToolOption { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Print the version from the build settings and quit.</summary>
+    public bool Version { get; init; }
 
     /// <summary>The development bot plays the game through the player's inputs.</summary>
     public bool AutoPlay { get; init; }
@@ -85,6 +89,9 @@ public sealed record DesktopOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

@@ -16,10 +16,11 @@ public static class PlatformSetup
 
     /// <summary>The platform of the real machine: the data folder, the shipped settings, the device and the preferences file, saved in the background.</summary>
     /// <param name="device">The computer's facts, already told whether this run is a development build.</param>
-    public static Platform Create(string dataFolder, IDeviceInfo device) => new()
+    /// <param name="build">The settings shipped beside the executable (<see cref="GameVersion.SettingsPath"/>).</param>
+    public static Platform Create(string dataFolder, IDeviceInfo device, BuildSettings build) => new()
     {
         DataFolder = dataFolder,
-        Build = BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)),
+        Build = build,
         Device = device,
         PreferenceStore = new FilePreferenceStore(Path.Combine(dataFolder, PreferencesFileName)),
         SaveWriter = SaveWriterKind.Background,

@@ -6,6 +6,7 @@ using Mergefront.Engine.Device;
 using Mergefront.Engine.Hosting;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
+using Mergefront.Engine.Settings;
 using Mergefront.Engine.Storage;
 using Mergefront.Engine.Time;
 using Mergefront.UI;
@@ -47,6 +48,12 @@ public static class Program
 
                 Console.Error.WriteLine("Mergefront: " + loadError + "; the game runs without them");
             }
+        }
+
+        if (options.Version)
+        {
+            Console.WriteLine("Mergefront " + GameVersion.Describe(BuildSettings.Load(GameVersion.SettingsPath)));
+            return ExitOk;
         }
 
         if (options.Help)
@@ -154,7 +161,8 @@ public static class Program
 
         using var console = new TextLogWriter(Console.Out, ownsWriter: false);
         using TextLogWriter? file = LogFile.Open(DataFolder.Path, out string? logProblem);
-        Log.Info($"Mergefront starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
+        BuildSettings build = BuildSettings.Load(GameVersion.SettingsPath);
+        Log.Info($"Mergefront {GameVersion.Describe(build)} starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
         if (logProblem != null)
         {
             Log.Warning(logProblem);
@@ -171,7 +179,7 @@ public static class Program
         }
 
         // The world stands on the real machine from here: its settings, device and preferences file.
-        world.Platform = PlatformSetup.Create(DataFolder.Path, device);
+        world.Platform = PlatformSetup.Create(DataFolder.Path, device, build);
         devTools?.RegisterScenes(world);
         StartSceneBuilder.Register(world);
         using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);

@@ -14,7 +14,7 @@ public sealed class LogFileRunTests
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Equal("the crashed run's last words\n", File.ReadAllText(log + ".1"));
-        Assert.Contains("Mergefront starting (headless", File.ReadAllText(log));
+        Assert.Matches(@"Mergefront \S+ \(build \d+\) starting \(headless", File.ReadAllText(log));
     }
 
     [Fact]

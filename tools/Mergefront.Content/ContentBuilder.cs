@@ -7,7 +7,7 @@ namespace Mergefront.Content;
 
 /// <summary>
 /// Turns the designers' sources under content/ into the shipped files: the "indata" bundle with the three
-/// binary tables, and the built-in resources folder with the sounds and the fonts.
+/// binary tables, the built-in resources folder with the sounds and the fonts, and the game's icons.
 /// </summary>
 public static class ContentBuilder
 {
@@ -47,6 +47,7 @@ public static class ContentBuilder
         Models.PropModels.AddTo(assets);
         Scenery.SceneryStep.AddTo(contentDir, tables, assets);
         Pictures.PictureStep.AddTo(tables, assets, outDir);
+        Icons.IconStep.Write(tables, assets, outDir);
 
         string resources = Path.Combine(outDir, ResourcesDir);
         WriteSounds(contentDir, Path.Combine(resources, "Audio"), assets);

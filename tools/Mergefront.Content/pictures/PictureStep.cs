@@ -87,7 +87,7 @@ public static class PictureStep
         throw new ContentException($"content/{ContentTables.StageFile}:{tables.LineOf(ContentTables.StageFile, stage.ID)}: column bossIcon: no role draws '{stage.bossIcon}' and the stage has no boss to draw it from");
     }
 
-    private static List<FigurePart> PartsOf(RoleData role, ContentTables tables, Dictionary<string, byte[]> assets, Dictionary<string, List<FigurePart>> models)
+    internal static List<FigurePart> PartsOf(RoleData role, ContentTables tables, Dictionary<string, byte[]> assets, Dictionary<string, List<FigurePart>> models)
     {
         if (models.TryGetValue(role.model, out List<FigurePart>? known))
         {
