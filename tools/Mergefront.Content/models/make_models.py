@@ -59,7 +59,7 @@ MELEE = [
 ]
 
 RANGED = [
-    ("#7BC96F", WOOD, "slinger"),
+    ("#F4A259", WOOD, "slinger"),  # warm, never the enemies' green
     ("#3FA34D", WOOD, "archer"),
     ("#2C7DA0", WOOD, "hunter"),
     ("#9C6644", STEEL, "crossbowman"),
