@@ -67,4 +67,27 @@ public sealed class AnalyticsStartupTests : Mergefront.Testing.TestWorld
         Assert.Equal("3.0.0", Preferences.GetString(RunReport.FirstInstallVersionKey));
         Assert.Equal("3.0.0", ((Engine.Storage.IPreferenceStore)Store).Load()[RunReport.FirstInstallVersionKey]);
     }
+
+    [Fact]
+    public void Quitting_waits_a_moment_for_the_posts_still_on_their_way()
+    {
+        var server = new Mergefront.Tests.Studio.FakeStudioServer();
+        int answered = 0;
+        server.Reply = async (sent, token) =>
+        {
+            await Task.Delay(150, token);
+            Interlocked.Increment(ref answered);
+            return new System.Net.Http.HttpResponseMessage(System.Net.HttpStatusCode.OK);
+        };
+        StudioClient.GetInstance().Use(server);
+        AnalyticsStartup.Start(BuildSettings.Parse("""{"versionName": "2.1.0", "analyticsServer": "https://studio.example/events"}""", "test"));
+        var publisher = (PublisherAnalytics)AnalyticsController.Publisher;
+        Assert.True(publisher.PendingPosts > 0);
+
+        World.Quit();
+
+        Assert.Equal(0, publisher.PendingPosts);
+        Assert.Contains(server.Requests, r => r.Text.Contains("\"app_run\"", StringComparison.Ordinal));
+        Assert.Equal(server.Requests.Count, Volatile.Read(ref answered));
+    }
 }
