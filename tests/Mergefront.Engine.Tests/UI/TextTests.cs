@@ -12,6 +12,8 @@ public sealed class TextTests
     [InlineData("ء", "\uFE80")]
     [InlineData("دار 12", "12 \uFEAD\uFE8D\uFEA9")]
     [InlineData("Level", "Level")]
+    [InlineData("فوز!", "!\uFEAF\uFEEE\uFED3")]
+    [InlineData("فوز! 12", "12 !\uFEAF\uFEEE\uFED3")]
     public void Arabic_is_joined_by_context_and_laid_out_right_to_left(string logical, string visual) =>
         Assert.Equal(visual, ArabicShaper.ToVisual(logical));
 
