@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Mergefront.Services;
 
 namespace Mergefront.Studio.Tests;
 
@@ -7,7 +8,7 @@ namespace Mergefront.Studio.Tests;
 public sealed class EndToEndTests
 {
     [Fact]
-    public async Task The_stages_the_game_plays_by_autoplay_reach_the_funnel()
+    public async Task The_published_rating_threshold_steers_the_game_and_the_stages_it_plays_reach_the_funnel()
     {
         await using StudioHost host = await StudioHost.Start();
         await host.Publish("mergefront", 57, ("threshold", "2"));
@@ -26,6 +27,21 @@ public sealed class EndToEndTests
 
             (int exit, string output) = Run(game, "--headless", "--autoplay", "--quit-after", "400", "--data-dir", Path.Combine(game, "data"));
             Assert.True(exit == 0, output);
+
+            // The game read the threshold from the server (2, where it would have used 4 of its own), and the
+            // rating page, which the bot declines, opened right after the second stage won.
+            Assert.Contains(OnLineConfig.SuccessLine, output, StringComparison.Ordinal);
+            Assert.Contains("kel onlineconfig :57_config;value:2,25,1,1", output, StringComparison.Ordinal);
+            JsonElement[] events = File.ReadAllLines(Path.Combine(game, "data", "analytics.jsonl"))
+                .Select(l => JsonDocument.Parse(l).RootElement)
+                .Where(e => e.GetProperty("kind").GetString() == "event")
+                .ToArray();
+            int prompt = Array.FindIndex(events, e => IsRating(e, "activity_start"));
+            Assert.True(prompt >= 0, "the rating page never opened:\n" + output);
+            Assert.Equal(2, events.Take(prompt).Count(e => e.GetProperty("name").GetString() == "game_complete"));
+            Assert.Single(events, e => IsRating(e, "activity_start"));
+            JsonElement declined = Assert.Single(events, e => IsRating(e, "activity_complete"));
+            Assert.Equal("0", declined.GetProperty("params").GetProperty("activity_param1").GetString());
 
             int lines = File.ReadAllLines(Path.Combine(game, "data", "analytics.jsonl")).Length;
             await WaitFor(() => host.Server.Store.EventCount() >= lines);
@@ -52,6 +68,9 @@ public sealed class EndToEndTests
             Directory.Delete(game, recursive: true);
         }
     }
+
+    private static bool IsRating(JsonElement e, string name) =>
+        e.GetProperty("name").GetString() == name && e.GetProperty("params").TryGetProperty("activity_name", out JsonElement a) && a.GetString() == "praise";
 
     /// <summary>The game's files from beside the tests, without the native libraries a headless run never loads.</summary>
     private static void CopyGame(string to)

@@ -32,6 +32,25 @@ public sealed class GameClientTests : Mergefront.Testing.TestWorld
         Assert.Equal(ConfigReply.CodeErrorLine + "500", unknown.Reason);
     }
 
+    [Fact]
+    public async Task Each_installation_posting_analytics_from_one_address_is_its_own_player()
+    {
+        await using StudioHost host = await StudioHost.Start();
+        StudioClient client = StudioClient.GetInstance().Configure(BuildSettings.Parse(
+            "{\"analyticsServer\":\"" + new Uri(host.Address, "/api/analytics/v1/events") + "\"}", "test"));
+        string line = StudioHost.Golden("analytics-request.json");
+
+        foreach (string device in new[] { "0f8e2d4c6b1a49e3a5d7c9b2e4f61a08", "7c2b9e41d05a4f6e8b3c1d2e3f4a5b6c", "0f8e2d4c6b1a49e3a5d7c9b2e4f61a08" })
+        {
+            Preferences.SetString(Attribution.DeviceIdKey, device);
+            StudioReply posted = await Settle(client.PostAnalytics(line));
+            Assert.True(posted.Ok, posted.Reason);
+        }
+
+        Assert.Equal(3, host.Server.Store.EventCount());
+        Assert.Equal(2, Assert.Single(host.Server.Store.PlayersPerDay()).Players);
+    }
+
     private async Task<T> Settle<T>(Task<T> call)
     {
         DateTime until = DateTime.UtcNow.AddSeconds(10);

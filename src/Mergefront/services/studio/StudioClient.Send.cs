@@ -26,6 +26,7 @@ public sealed partial class StudioClient
         SynchronizationContext main = SynchronizationContext.Current as MainThreadContext ?? World.Current.MainThread;
         var done = new TaskCompletionSource<T>();
         Interlocked.Increment(ref pending);
+        Interlocked.Increment(ref sending);
         _ = Task.Run(async () =>
         {
             T? result = default;
@@ -39,6 +40,10 @@ public sealed partial class StudioClient
                 // The calls catch their own failures; this is a fault in the client, still answered, never lost.
                 error = e;
                 Log.Exception(e);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref sending);
             }
 
             main.Post(
@@ -95,6 +100,19 @@ public sealed partial class StudioClient
         }
 
         return reply;
+    }
+
+    /// <summary>
+    /// At quit, the calls already on their way (the last analytics lines, a feedback just sent) get up to
+    /// <see cref="QuitLimit"/> to reach the server before the process ends; their answers are not read.
+    /// </summary>
+    public void OnQuit()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Volatile.Read(ref sending) > 0 && waited.Elapsed < QuitLimit)
+        {
+            Thread.Sleep(5);
+        }
     }
 
     /// <summary>A call that fails before anything is sent still answers on the main thread, like any other.</summary>

@@ -11,7 +11,7 @@ namespace Mergefront.Services;
 /// task completes on the main thread, at the start of a frame, with a success or a failure and its reason.
 /// One client lives in each world (<see cref="GetInstance"/>); tests hand it a fake handler and their settings.
 /// </summary>
-public sealed partial class StudioClient : IDisposable
+public sealed partial class StudioClient : IDisposable, IQuitStep
 {
     public const string ProductionKey = "studioServer.production";
     public const string TestKey = "studioServer.test";
@@ -24,6 +24,9 @@ public sealed partial class StudioClient : IDisposable
     /// <summary>How long one call may take, connection, request and reply included.</summary>
     public static readonly TimeSpan CallLimit = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long quitting waits for the calls still on their way.</summary>
+    public static readonly TimeSpan QuitLimit = TimeSpan.FromSeconds(2);
+
     // A configuration or an acknowledgement is a few kilobytes; a larger reply is a broken or hostile server.
     private const int MaxReplyBytes = 1 << 20;
 
@@ -32,6 +35,9 @@ public sealed partial class StudioClient : IDisposable
     private HttpClient? http;
     private BuildSettings? settings;
     private int pending;
+
+    // Calls whose exchange is still running off the main thread (their answer not yet posted back).
+    private int sending;
 
     /// <summary>The current world's client.</summary>
     public static StudioClient GetInstance() => World.Current.Service<StudioClient>();
