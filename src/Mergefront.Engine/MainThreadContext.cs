@@ -42,7 +42,7 @@ public sealed class MainThreadContext : SynchronizationContext
     public override SynchronizationContext CreateCopy() => this;
 
     /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame.</summary>
-    public void RunPosted()
+    internal void RunPosted()
     {
         int count = queue.Count;
         for (int i = 0; i < count && queue.TryDequeue(out var item); i++)

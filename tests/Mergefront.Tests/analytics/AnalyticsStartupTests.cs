@@ -86,7 +86,6 @@ public sealed class AnalyticsStartupTests : Mergefront.Testing.TestWorld
 
         World.Quit();
 
-        Assert.Equal(0, publisher.PendingPosts);
         Assert.Contains(server.Requests, r => r.Text.Contains("\"app_run\"", StringComparison.Ordinal));
         Assert.Equal(server.Requests.Count, Volatile.Read(ref answered));
     }

@@ -37,27 +37,15 @@ public sealed class RunReport : IQuitStep
         _ = World.Current.Service<RunReport>();
     }
 
-    /// <summary>How long quitting waits for the analytics posts still on their way to the studio server.</summary>
-    public static readonly TimeSpan PostsWait = TimeSpan.FromSeconds(3);
-
     /// <summary>
-    /// The run's length in real seconds, and the total game time, as the game ends; then a short wait for the
-    /// posts still in flight, so the last lines of a run reach the server instead of dying with the process.
+    /// The run's length in real seconds, and the total game time, as the game ends. These lines are written
+    /// after the studio client's own quit wait, so they get one of their own.
     /// </summary>
     public void OnQuit()
     {
         World world = World.Current;
         AnalyticsController.SetTotalGameTimeProperty(Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
         AnalyticsController.Publisher.Event(AnalyticsEvents.AppRun, new Dictionary<string, object> { ["_duration"] = (long)world.Time.RealTime });
-        if (AnalyticsController.Publisher is PublisherAnalytics publisher)
-        {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (publisher.PendingPosts > 0 && clock.Elapsed < PostsWait)
-            {
-                // A post's answer comes back through the main thread, which is this one.
-                world.MainThread.RunPosted();
-                Thread.Sleep(5);
-            }
-        }
+        StudioClient.GetInstance().WaitForCallsInFlight(StudioClient.QuitLimit);
     }
 }

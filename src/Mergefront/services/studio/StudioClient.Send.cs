@@ -106,13 +106,18 @@ public sealed partial class StudioClient
     /// At quit, the calls already on their way (the last analytics lines, a feedback just sent) get up to
     /// <see cref="QuitLimit"/> to reach the server before the process ends; their answers are not read.
     /// </summary>
-    public void OnQuit()
+    public void OnQuit() => WaitForCallsInFlight(QuitLimit);
+
+    /// <summary>Waits until no call is on its way, or the time is up; true when none is left.</summary>
+    public bool WaitForCallsInFlight(TimeSpan limit)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Volatile.Read(ref sending) > 0 && waited.Elapsed < QuitLimit)
+        while (Volatile.Read(ref sending) > 0 && waited.Elapsed < limit)
         {
             Thread.Sleep(5);
         }
+
+        return Volatile.Read(ref sending) == 0;
     }
 
     /// <summary>A call that fails before anything is sent still answers on the main thread, like any other.</summary>
