@@ -59,6 +59,34 @@ public sealed class Canvas : Component, IRenderSource
     /// <summary>Raycast-target graphics in paint order after the last layout (the pointer tries them last first).</summary>
     internal List<Graphic> Targets { get; } = new();
 
+    /// <summary>Rises whenever a layout leaves the raycast targets other than the one before (added, gone, moved, resized).</summary>
+    internal int TargetsVersion { get; private set; }
+
+    private readonly List<TargetPlace> placed = new();
+
+    /// <summary>Compares the targets a layout just recorded with the last ones: the pointer picks again only after a change.</summary>
+    internal void EndTargets()
+    {
+        bool same = placed.Count == Targets.Count;
+        for (int i = 0; same && i < Targets.Count; i++)
+        {
+            same = placed[i] == TargetPlace.Of(Targets[i]);
+        }
+
+        if (same)
+        {
+            return;
+        }
+
+        placed.Clear();
+        foreach (Graphic g in Targets)
+        {
+            placed.Add(TargetPlace.Of(g));
+        }
+
+        TargetsVersion++;
+    }
+
     /// <summary>The frame whose paint last laid this canvas out (what the player sees), or -1.</summary>
     internal long PaintedFrame { get; set; } = -1;
 
@@ -193,6 +221,7 @@ public sealed class Canvas : Component, IRenderSource
         World.Service<CanvasRegistry>().Items.Remove(this);
         World.Service<RenderCollector>().Remove(this);
         Targets.Clear();
+        EndTargets();
     }
 
     private void Resort()

@@ -25,6 +25,7 @@ public sealed class CanvasPainter
         target.Targets.Clear();
         if (!target.IsActiveAndEnabled || !target.BeginLayout(out Matrix3x2 toScreen))
         {
+            target.EndTargets();
             return;
         }
 
@@ -42,6 +43,7 @@ public sealed class CanvasPainter
         }
         finally
         {
+            target.EndTargets();
             Pass = 0;
             canvas = null!;
             output = null;
