@@ -22,6 +22,7 @@ public sealed class CanvasPainter
     {
         canvas = target;
         output = draws;
+        target.LaidOutFrame = target.World.Time.FrameCount;
         target.Targets.Clear();
         if (!target.IsActiveAndEnabled || !target.BeginLayout(out Matrix3x2 toScreen))
         {

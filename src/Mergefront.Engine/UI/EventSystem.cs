@@ -74,7 +74,9 @@ public sealed class EventSystem : IFrameSystem
         lastPosition = position;
         hasLast = true;
 
-        CurrentObject = Pick(world, position, out bool overUi, out RaycastHit? hit);
+        bool overUi = false;
+        RaycastHit? hit = null;
+        CurrentObject = pointer.Present ? Pick(world, position, out overUi, out hit) : null;
         IsPointerOverUI = overUi;
         data.PointerCurrentRaycast = CurrentObject;
         data.WorldHit = hit;
@@ -244,7 +246,7 @@ public sealed class EventSystem : IFrameSystem
                 {
                     keep = false;
                 }
-                else if (targets[i].ContainsScreenPoint(position))
+                else if (targets[i].ContainsPlacedPoint(position))
                 {
                     pickedUi = targets[i];
                 }

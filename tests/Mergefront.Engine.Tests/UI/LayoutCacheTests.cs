@@ -100,4 +100,24 @@ public sealed class LayoutCacheTests
         ui.Frame();
         Assert.Null(events.CurrentObject);
     }
+
+    [Fact]
+    public void With_no_pointer_and_no_paint_a_read_of_the_places_lays_the_canvas_out_for_that_frame()
+    {
+        Image button = UiFixture.Add<Image>("button", ui.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        ui.Frame();
+        Assert.False(ui.World.Pointer.Present);
+        Assert.Null(ui.World.Service<EventSystem>().CurrentObject);
+        Assert.Equal(100 * ui.Canvas.Scale, button.ScreenRect.Width, 2);
+
+        // Resized after that layout: the next frame's first read sees it, inside the canvas and screen alike.
+        button.RectTransform.SizeDelta = new Vector2(300, 100);
+        ui.Frame();
+        Assert.Equal(300 * ui.Canvas.Scale, button.ScreenRect.Width, 2);
+        Assert.True(button.ContainsScreenPoint(ui.Canvas.ScreenRect.Center + new Vector2(120 * ui.Canvas.Scale, 0)));
+
+        ui.World.Screen.Width = 1080;
+        ui.Frame();
+        Assert.Equal(540f, ui.Canvas.ScreenRect.Center.X, 2);
+    }
 }
