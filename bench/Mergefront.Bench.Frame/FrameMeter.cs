@@ -52,5 +52,5 @@ internal sealed class FrameMeter(string name)
 
     public string Line(double targetMicros) => string.Create(
         CultureInfo.InvariantCulture,
-        $"{name}: {Frames} frames, median {Median:F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws");
+        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws");
 }

@@ -35,6 +35,9 @@ internal static class GameBoot
         });
         world.Screen.Width = ScreenWidth;
         world.Screen.Height = ScreenHeight;
+
+        // The mouse rests over the board, as in the window: the pointer is picked every frame.
+        world.Pointer.Position = new System.Numerics.Vector2(ScreenWidth / 2f, ScreenHeight / 2f);
         AudioDevice.Backend = new SilentAudioBackend();
         MainActivity.currentActivity = new DesktopActivity("market");
 

@@ -10,7 +10,7 @@ using Mergefront.Engine;
 const int Stage = 30;
 const int IdleWarmup = 600;
 const int IdleFrames = 1_800;
-const int BattleWarmup = 90;
+const int BattleWarmup = 600;
 const int BattleFrames = 1_800;
 const double LifeScale = 20;
 const double IdleTargetMicros = 100;

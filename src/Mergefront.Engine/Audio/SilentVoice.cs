@@ -19,7 +19,7 @@ internal sealed class SilentVoice(SilentAudioBackend device) : IAudioVoice
             }
 
             double now = device.Now;
-            oneShotEnds.RemoveAll(end => end <= now);
+            ForgetEnded(now);
             return (current != null && (looping || now < mainEnd)) || oneShotEnds.Count > 0;
         }
     }
@@ -37,7 +37,22 @@ internal sealed class SilentVoice(SilentAudioBackend device) : IAudioVoice
     public void PlayOneShot(IAudioData data)
     {
         Resume();
-        oneShotEnds.Add(device.Now + data.LengthSeconds);
+
+        // Ended sounds go before a new one is kept: nobody may ask IsPlaying, and the list must not grow with every shot.
+        double now = device.Now;
+        ForgetEnded(now);
+        oneShotEnds.Add(now + data.LengthSeconds);
+    }
+
+    private void ForgetEnded(double now)
+    {
+        for (int i = oneShotEnds.Count - 1; i >= 0; i--)
+        {
+            if (oneShotEnds[i] <= now)
+            {
+                oneShotEnds.RemoveAt(i);
+            }
+        }
     }
 
     public void Pause()

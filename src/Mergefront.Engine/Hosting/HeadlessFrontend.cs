@@ -7,7 +7,15 @@ public sealed class HeadlessFrontend : IFrontend
 
     public bool ShouldClose => false;
 
-    public float BeginFrame(World world) => FrameSeconds;
+    /// <summary>Longest wait for the background loads before a frame goes on without them.</summary>
+    public static readonly TimeSpan LoadWait = TimeSpan.FromSeconds(10);
+
+    /// <summary>Every load started before this frame is done by it, as a frame that took real time would find it.</summary>
+    public float BeginFrame(World world)
+    {
+        world.Service<Resources.PendingLoads>().WaitAll(LoadWait);
+        return FrameSeconds;
+    }
 
     public void Present(World world)
     {

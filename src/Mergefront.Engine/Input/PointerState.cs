@@ -9,8 +9,23 @@ namespace Mergefront.Engine.Input;
 public sealed class PointerState
 {
     private readonly List<int> typed = new();
+    private Vector2 position;
 
-    public Vector2 Position { get; set; }
+    public Vector2 Position
+    {
+        get => position;
+        set
+        {
+            position = value;
+            Present = true;
+        }
+    }
+
+    /// <summary>
+    /// Whether the host has reported a pointer at all (a position or a button). A headless run never does: nothing
+    /// is under a pointer that is not there, and no canvas needs laying out for it.
+    /// </summary>
+    public bool Present { get; private set; }
 
     /// <summary>Held down this frame.</summary>
     public bool IsDown { get; private set; }
@@ -40,6 +55,7 @@ public sealed class PointerState
     /// <summary>Sets the button for the coming frame; press and release edges are derived from the last frame.</summary>
     public void SetButton(bool down)
     {
+        Present = true;
         PressedThisFrame = down && !IsDown;
         ReleasedThisFrame = !down && IsDown;
         IsDown = down;

@@ -53,7 +53,12 @@ public sealed class Transform
         set
         {
             // The quaternion is worked out when first read: clips turn many limbs every frame that nothing reads
-            // until they are drawn.
+            // until they are drawn. A clip holding a limb still sets the same angles again: nothing changes then.
+            if (localEuler == value)
+            {
+                return;
+            }
+
             localEuler = value;
             rotationStale = true;
             MarkWorldDirty();

@@ -10,6 +10,10 @@ public sealed class AssetRequest : IWaitable
     internal AssetRequest(Task<object?> task)
     {
         this.task = task;
+        if (!task.IsCompleted)
+        {
+            World.CurrentOrNull?.Service<PendingLoads>().Add(task);
+        }
     }
 
     public bool IsDone => task.IsCompleted;

@@ -11,10 +11,13 @@ public static class Preferences
     {
         get
         {
+            // Read many times a frame (settings, sounds): the made set is found without building a closure.
             World world = World.Current;
-            return world.Service(() => new PreferenceSet(world, world.Platform.PreferenceStore));
+            return world.TryGetService(out PreferenceSet? made) ? made! : Make(world);
         }
     }
+
+    private static PreferenceSet Make(World world) => world.Service(() => new PreferenceSet(world, world.Platform.PreferenceStore));
 
     /// <summary>Switches the current world to another store and reads it (a test's second launch).</summary>
     public static void Use(IPreferenceStore newStore)

@@ -43,11 +43,32 @@ public sealed class Canvas : Component, IRenderSource
     /// <summary>Which part of the window an overlay canvas fits into (see <see cref="Screen.ReservedBottom"/>).</summary>
     public CanvasArea Area { get; set; } = CanvasArea.AboveReservedBottom;
 
-    /// <summary>The reference area on screen, in pixels (overlay canvases), after the last layout.</summary>
-    public RectF ScreenRect { get; private set; }
+    private RectF screenRect;
+    private float scale = 1f;
 
-    /// <summary>Screen pixels per canvas unit after the last layout.</summary>
-    public float Scale { get; private set; } = 1f;
+    /// <summary>The reference area on screen, in pixels (overlay canvases), as laid out in this frame.</summary>
+    public RectF ScreenRect
+    {
+        get
+        {
+            EnsureLaidOut();
+            return screenRect;
+        }
+
+        private set => screenRect = value;
+    }
+
+    /// <summary>Screen pixels per canvas unit, as laid out in this frame.</summary>
+    public float Scale
+    {
+        get
+        {
+            EnsureLaidOut();
+            return scale;
+        }
+
+        private set => scale = value;
+    }
 
     /// <summary>False while the canvas is behind the camera or has no camera to be seen through (world space).</summary>
     public bool IsVisible { get; private set; }
@@ -59,8 +80,61 @@ public sealed class Canvas : Component, IRenderSource
     /// <summary>Raycast-target graphics in paint order after the last layout (the pointer tries them last first).</summary>
     internal List<Graphic> Targets { get; } = new();
 
+    /// <summary>Rises whenever a layout leaves the raycast targets other than the one before (added, gone, moved, resized).</summary>
+    internal int TargetsVersion { get; private set; }
+
+    private readonly List<TargetPlace> placed = new();
+
+    /// <summary>Compares the targets a layout just recorded with the last ones: the pointer picks again only after a change.</summary>
+    internal void EndTargets()
+    {
+        bool same = placed.Count == Targets.Count;
+        for (int i = 0; same && i < Targets.Count; i++)
+        {
+            same = placed[i] == Targets[i].Placement();
+        }
+
+        if (same)
+        {
+            return;
+        }
+
+        placed.Clear();
+        foreach (Graphic g in Targets)
+        {
+            placed.Add(g.Placement());
+        }
+
+        TargetsVersion++;
+    }
+
     /// <summary>The frame whose paint last laid this canvas out (what the player sees), or -1.</summary>
     internal long PaintedFrame { get; set; } = -1;
+
+    /// <summary>The frame of the last layout, painted or not, or -1.</summary>
+    internal long LaidOutFrame { get; set; } = -1;
+
+    /// <summary>
+    /// Lays the canvas out when its places are read in a frame that has not laid it out yet. Nothing lays canvases
+    /// out when there is neither a window to paint nor a pointer to meet them (a headless run), so a reader
+    /// (a test's tap, a hint that follows a cell) gets them made on demand.
+    /// </summary>
+    internal void EnsureLaidOut()
+    {
+        if (LaidOutFrame == World.Time.FrameCount || !IsActiveAndEnabled || World.Service<CanvasPainter>().Pass != 0)
+        {
+            return;
+        }
+
+        if (IsRoot)
+        {
+            Layout();
+        }
+        else
+        {
+            Transform.Parent?.GameObject.GetComponentInParent<Canvas>()?.EnsureLaidOut();
+        }
+    }
 
     /// <summary>Orders canvases of equal render order: the one enabled later is on top.</summary>
     internal int EnableStamp { get; private set; }
@@ -102,7 +176,8 @@ public sealed class Canvas : Component, IRenderSource
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
         Vector2 center = ScreenRect.Center;
-        return new Vector2((screen.X - center.X) / Scale, (center.Y - screen.Y) / Scale);
+        float s = Scale;
+        return new Vector2((screen.X - center.X) / s, (center.Y - screen.Y) / s);
     }
 
     public void Collect(RenderList list, World world)
@@ -193,6 +268,7 @@ public sealed class Canvas : Component, IRenderSource
         World.Service<CanvasRegistry>().Items.Remove(this);
         World.Service<RenderCollector>().Remove(this);
         Targets.Clear();
+        EndTargets();
     }
 
     private void Resort()

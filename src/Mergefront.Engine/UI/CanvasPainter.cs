@@ -22,9 +22,11 @@ public sealed class CanvasPainter
     {
         canvas = target;
         output = draws;
+        target.LaidOutFrame = target.World.Time.FrameCount;
         target.Targets.Clear();
         if (!target.IsActiveAndEnabled || !target.BeginLayout(out Matrix3x2 toScreen))
         {
+            target.EndTargets();
             return;
         }
 
@@ -42,6 +44,7 @@ public sealed class CanvasPainter
         }
         finally
         {
+            target.EndTargets();
             Pass = 0;
             canvas = null!;
             output = null;

@@ -19,6 +19,13 @@ public sealed class EventSystem : IFrameSystem
     public const float DragThreshold = 10f;
 
     private readonly List<Canvas> order = new();
+
+    // The last UI pick: under a still pointer over unchanged canvases its answer stands, and the targets are not
+    // tried again. Only the UI part is kept: colliders move with the units, so the world ray is cast every frame.
+    private readonly List<(Canvas Canvas, int Version)> pickedOver = new();
+    private Vector2 pickedAt;
+    private bool hasPick;
+    private Graphic? pickedUi;
     private readonly PointerEventData data = new();
     private GameObject? hovered;
     private GameObject? dragHandler;
@@ -67,7 +74,9 @@ public sealed class EventSystem : IFrameSystem
         lastPosition = position;
         hasLast = true;
 
-        CurrentObject = Pick(world, position, out bool overUi, out RaycastHit? hit);
+        bool overUi = false;
+        RaycastHit? hit = null;
+        CurrentObject = pointer.Present ? Pick(world, position, out overUi, out hit) : null;
         IsPointerOverUI = overUi;
         data.PointerCurrentRaycast = CurrentObject;
         data.WorldHit = hit;
@@ -198,17 +207,11 @@ public sealed class EventSystem : IFrameSystem
             c.LayoutForPointer();
         }
 
-        foreach (Canvas c in order)
+        Graphic? ui = PickUi(position);
+        if (ui != null)
         {
-            List<Graphic> targets = c.Targets;
-            for (int i = targets.Count - 1; i >= 0; i--)
-            {
-                if (targets[i].IsActiveAndEnabled && targets[i].ContainsScreenPoint(position))
-                {
-                    overUi = true;
-                    return targets[i].GameObject;
-                }
-            }
+            overUi = true;
+            return ui.GameObject;
         }
 
         Camera? camera = Camera.Main(world);
@@ -220,6 +223,68 @@ public sealed class EventSystem : IFrameSystem
         }
 
         return null;
+    }
+
+    /// <summary>The top-most raycast target under the pointer, or null; the last answer when nothing it depends on changed.</summary>
+    private Graphic? PickUi(Vector2 position)
+    {
+        if (hasPick && position == pickedAt && SameCanvases() && (pickedUi == null || pickedUi.IsActiveAndEnabled))
+        {
+            return pickedUi;
+        }
+
+        // A target switched off since its layout is passed over now, but may be back before the next layout:
+        // such an answer is not kept.
+        bool keep = true;
+        pickedUi = null;
+        foreach (Canvas c in order)
+        {
+            List<Graphic> targets = c.Targets;
+            for (int i = targets.Count - 1; i >= 0 && pickedUi == null; i--)
+            {
+                if (!targets[i].IsActiveAndEnabled)
+                {
+                    keep = false;
+                }
+                else if (targets[i].ContainsPlacedPoint(position))
+                {
+                    pickedUi = targets[i];
+                }
+            }
+
+            if (pickedUi != null)
+            {
+                break;
+            }
+        }
+
+        pickedOver.Clear();
+        foreach (Canvas c in order)
+        {
+            pickedOver.Add((c, c.TargetsVersion));
+        }
+
+        pickedAt = position;
+        hasPick = keep;
+        return pickedUi;
+    }
+
+    private bool SameCanvases()
+    {
+        if (pickedOver.Count != order.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (pickedOver[i].Canvas != order[i] || pickedOver[i].Version != order[i].TargetsVersion)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The object itself or its nearest ancestor with an enabled component implementing <typeparamref name="T"/>.</summary>

@@ -16,26 +16,40 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
+    // Where the last layout placed this graphic. Read from outside a layout, the public views below lay the canvas
+    // out first when this frame has not (see Canvas.EnsureLaidOut); the painter and the pointer read the fields.
+    private RectF screenRect;
+    private float screenRotation;
+    private Vector2 screenPivot;
+    private Vector2 screenScale;
+    private float inheritedAlpha = 1f;
+
     /// <summary>The box on screen in pixels before rotation, after the last layout.</summary>
-    public RectF ScreenRect { get; private set; }
+    public RectF ScreenRect => Placed().screenRect;
 
     /// <summary>Clockwise screen rotation in degrees about <see cref="ScreenPivot"/>.</summary>
-    public float ScreenRotation { get; private set; }
+    public float ScreenRotation => Placed().screenRotation;
 
-    public Vector2 ScreenPivot { get; private set; }
+    public Vector2 ScreenPivot => Placed().screenPivot;
 
     /// <summary>Screen pixels per canvas unit along the object's x and y after the last layout.</summary>
-    public Vector2 ScreenScale { get; private set; }
+    public Vector2 ScreenScale => Placed().screenScale;
 
     /// <summary>The colour's alpha times the alpha of the canvas groups above, after the last layout.</summary>
-    public float InheritedAlpha { get; private set; } = 1f;
+    public float InheritedAlpha => Placed().inheritedAlpha;
 
     internal RectF Clip { get; private set; }
 
     internal bool HasClip { get; private set; }
 
+    /// <summary>The placement as the last layout left it, without laying anything out (the pointer's view).</summary>
+    internal TargetPlace Placement() => new(this, screenRect, screenRotation, screenPivot, HasClip, Clip);
+
     /// <summary>True when the pointer at <paramref name="screen"/> is over the drawn box (and inside any clip).</summary>
-    public bool ContainsScreenPoint(Vector2 screen)
+    public bool ContainsScreenPoint(Vector2 screen) => Placed().ContainsPlacedPoint(screen);
+
+    /// <summary>The same test on the last layout as it stands.</summary>
+    internal bool ContainsPlacedPoint(Vector2 screen)
     {
         if (HasClip && !Clip.Contains(screen))
         {
@@ -43,13 +57,13 @@ public abstract class Graphic : Component
         }
 
         Vector2 p = screen;
-        if (ScreenRotation != 0f)
+        if (screenRotation != 0f)
         {
-            float radians = -ScreenRotation * MathF.PI / 180f;
-            p = ScreenPivot + Vector2.Transform(screen - ScreenPivot, Matrix3x2.CreateRotation(radians));
+            float radians = -screenRotation * MathF.PI / 180f;
+            p = screenPivot + Vector2.Transform(screen - screenPivot, Matrix3x2.CreateRotation(radians));
         }
 
-        return ScreenRect.Contains(p);
+        return screenRect.Contains(p);
     }
 
     /// <summary>Adds this graphic's draws (the first in paint order) for the placement just computed.</summary>
@@ -59,13 +73,13 @@ public abstract class Graphic : Component
     protected UiDraw Quad(Color color) => new()
     {
         Kind = UiDrawKind.Quad,
-        Rect = ScreenRect,
-        Rotation = ScreenRotation,
-        Pivot = ScreenPivot,
+        Rect = screenRect,
+        Rotation = screenRotation,
+        Pivot = screenPivot,
         Color = color,
     };
 
-    protected Color DrawColor => Color.WithAlpha(Color.A * InheritedAlpha);
+    protected Color DrawColor => Color.WithAlpha(Color.A * inheritedAlpha);
 
     internal void Place(in Matrix3x2 toScreen, float alpha, bool hasClip, RectF clip)
     {
@@ -75,17 +89,27 @@ public abstract class Graphic : Component
         Vector2 ay = Vector2.TransformNormal(Vector2.UnitY, toScreen);
         float sx = ax.Length();
         float sy = ay.Length();
-        ScreenPivot = pivot;
-        ScreenScale = new Vector2(sx, sy);
-        ScreenRotation = sx > 0f ? MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI : 0f;
-        if (MathF.Abs(ScreenRotation) < 1e-3f)
+        screenPivot = pivot;
+        screenScale = new Vector2(sx, sy);
+        screenRotation = sx > 0f ? MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI : 0f;
+        if (MathF.Abs(screenRotation) < 1e-3f)
         {
-            ScreenRotation = 0f;
+            screenRotation = 0f;
         }
 
-        ScreenRect = new RectF(pivot.X + (local.X * sx), pivot.Y - ((local.Y + local.Height) * sy), local.Width * sx, local.Height * sy);
-        InheritedAlpha = alpha;
+        screenRect = new RectF(pivot.X + (local.X * sx), pivot.Y - ((local.Y + local.Height) * sy), local.Width * sx, local.Height * sy);
+        inheritedAlpha = alpha;
         HasClip = hasClip;
         Clip = clip;
+    }
+
+    private Graphic Placed()
+    {
+        if (GameObject.World.Service<CanvasPainter>().Pass == 0)
+        {
+            GameObject.GetComponentInParent<Canvas>()?.EnsureLaidOut();
+        }
+
+        return this;
     }
 }

@@ -24,11 +24,16 @@ public sealed class WorldMatrixCacheTests
             ("mid turned by quaternion", () => mid.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f)),
             ("mid placed in world space", () => mid.Transform.Position = new Vector3(3, 1, -2)),
             ("leaf itself moved", () => leaf.Transform.LocalPosition = new Vector3(0, 0, 4)),
+            ("leaf itself turned by angles", () => leaf.Transform.LocalEulerAngles = new Vector3(30, 0, 10)),
+            ("leaf itself turned by quaternion", () => leaf.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f)),
+            ("leaf itself scaled", () => leaf.Transform.LocalScale = new Vector3(1, 3, 0.5f)),
+            ("leaf given the same angles again", () => leaf.Transform.LocalEulerAngles = leaf.Transform.LocalEulerAngles),
         };
 
         foreach ((string what, Action change) in changes)
         {
-            _ = leaf.Transform.LocalToWorld; // the cache is filled
+            _ = leaf.Transform.LocalToWorld; // the caches are filled
+            _ = leaf.Transform.LocalMatrix;
             _ = mid.Transform.LocalToWorld;
             change();
             Assert.True(Close(Recomputed(leaf.Transform), leaf.Transform.LocalToWorld), what);
@@ -75,7 +80,12 @@ public sealed class WorldMatrixCacheTests
         Assert.Equal(new Vector3(1, 3, 0), child.Transform.LocalToWorld.Translation);
     }
 
-    private static Matrix4x4 Recomputed(Transform t) => t.Parent == null ? t.LocalMatrix : t.LocalMatrix * Recomputed(t.Parent);
+    /// <summary>The world matrix from scratch, from each transform's values rather than its kept matrices.</summary>
+    private static Matrix4x4 Recomputed(Transform t)
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? local : local * Recomputed(t.Parent);
+    }
 
     private static bool Close(Matrix4x4 a, Matrix4x4 b)
     {

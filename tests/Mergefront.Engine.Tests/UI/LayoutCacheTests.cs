@@ -55,4 +55,69 @@ public sealed class LayoutCacheTests
         ui.Frame();
         Assert.Equal(button.GameObject, ui.World.Service<EventSystem>().CurrentObject);
     }
+
+    [Fact]
+    public void Under_a_still_pointer_every_change_of_the_targets_changes_what_it_is_over()
+    {
+        Image button = UiFixture.Add<Image>("button", ui.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        Image cover = UiFixture.Add<Image>("cover", ui.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        cover.GameObject.SetActive(false);
+        var overlay = new GameObject("overlay").AddComponent<Canvas>();
+        overlay.SortOrder = 5;
+        Image popup = UiFixture.Add<Image>("popup", overlay.Transform, Vector2.Zero, new Vector2(100, 100));
+        overlay.GameObject.SetActive(false);
+        ui.PointAt(new Vector2(30, 0), false);
+        EventSystem events = ui.World.Service<EventSystem>();
+        Assert.Equal(button.GameObject, events.CurrentObject);
+
+        var steps = new (string What, Action Change, GameObject? Over)[]
+        {
+            ("the button shrunk away from the pointer", () => button.RectTransform.SizeDelta = new Vector2(10, 10), null),
+            ("the button moved back under it", () => button.RectTransform.SizeDelta = new Vector2(100, 100), button.GameObject),
+            ("a cover shown over it", () => cover.GameObject.SetActive(true), cover.GameObject),
+            ("the cover no longer a target", () => cover.RaycastTarget = false, button.GameObject),
+            ("an overlay canvas shown", () => overlay.GameObject.SetActive(true), popup.GameObject),
+            ("the overlay hidden again", () => overlay.GameObject.SetActive(false), button.GameObject),
+            ("the button moved aside", () => button.RectTransform.AnchoredPosition = new Vector2(300, 0), null),
+        };
+
+        foreach ((string what, Action change, GameObject? over) in steps)
+        {
+            ui.Render();
+            ui.Frame();
+            change();
+            ui.Render();
+            ui.Frame();
+            Assert.True(over == events.CurrentObject, what);
+        }
+
+        // Switched off after the paint, before the next frame: the pointer is over it no more.
+        button.RectTransform.AnchoredPosition = Vector2.Zero;
+        ui.Render();
+        ui.Frame();
+        Assert.Equal(button.GameObject, events.CurrentObject);
+        button.Enabled = false;
+        ui.Frame();
+        Assert.Null(events.CurrentObject);
+    }
+
+    [Fact]
+    public void With_no_pointer_and_no_paint_a_read_of_the_places_lays_the_canvas_out_for_that_frame()
+    {
+        Image button = UiFixture.Add<Image>("button", ui.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        ui.Frame();
+        Assert.False(ui.World.Pointer.Present);
+        Assert.Null(ui.World.Service<EventSystem>().CurrentObject);
+        Assert.Equal(100 * ui.Canvas.Scale, button.ScreenRect.Width, 2);
+
+        // Resized after that layout: the next frame's first read sees it, inside the canvas and screen alike.
+        button.RectTransform.SizeDelta = new Vector2(300, 100);
+        ui.Frame();
+        Assert.Equal(300 * ui.Canvas.Scale, button.ScreenRect.Width, 2);
+        Assert.True(button.ContainsScreenPoint(ui.Canvas.ScreenRect.Center + new Vector2(120 * ui.Canvas.Scale, 0)));
+
+        ui.World.Screen.Width = 1080;
+        ui.Frame();
+        Assert.Equal(540f, ui.Canvas.ScreenRect.Center.X, 2);
+    }
 }

@@ -32,4 +32,24 @@ public sealed class GoldLabelDrawTests : BattleFixture
         Wait(1.3f);
         Assert.DoesNotContain(World.Service<RenderCollector>().Collect(World).Ui, d => d.Text == label.Text);
     }
+
+    [Fact]
+    public void A_finished_label_of_one_enemy_rises_over_the_next_enemy_hit()
+    {
+        Role first = Spawn(301, enemy: true, cell: 13);
+        Role second = Spawn(301, enemy: true, cell: 3);
+        first.AddShowLabel(100);
+        GoldLabel used = Assert.Single(GoldLabels(first));
+        Wait(2f);
+
+        second.AddShowLabel(200);
+
+        Assert.Same(used, Assert.Single(GoldLabels(second)));
+        Assert.Empty(GoldLabels(first));
+        Assert.True(used.IsShowing);
+        Assert.Equal(second.Transform.Find(Role.CanvasPath), used.Transform.Parent);
+    }
+
+    private static List<GoldLabel> GoldLabels(Role unit) =>
+        unit.Transform.Find(Role.CanvasPath)!.Children.Select(c => c.GameObject.GetComponent<GoldLabel>()).OfType<GoldLabel>().ToList();
 }

@@ -19,9 +19,6 @@ public sealed partial class Role
     public const float LabelTopY = 3f;
     public static readonly Vector3 LabelScale = new(0.1f, 0.11f, 0.1f);
 
-    /// <summary>Labels of this unit that have finished and wait to be shown again.</summary>
-    private readonly Stack<GoldLabel> idleLabels = new();
-
     /// <summary>Shows "$" and the gold in short form rising over the unit.</summary>
     public void AddShowLabel(double value)
     {
@@ -31,13 +28,16 @@ public sealed partial class Role
             return;
         }
 
+        // A finished label of any unit is moved over here rather than a new one built.
+        Stack<GoldLabel> idleLabels = GoldLabelPool.Current.Idle;
         GoldLabel? label = null;
         while (idleLabels.Count > 0 && label == null)
         {
             GoldLabel idle = idleLabels.Pop();
-            if (!idle.IsDestroyed && idle.Transform.Parent == canvas)
+            if (!idle.IsDestroyed)
             {
                 label = idle;
+                label.Transform.SetParent(canvas, worldPositionStays: false);
             }
         }
 

@@ -113,6 +113,14 @@ public sealed partial class Role : Component, IBoardUnit
     {
         life = MaxLife;
         attackOver = true;
+
+        // Loaded now rather than on the first attack or fall, which would read the file in the middle of the fight.
+        if (AlwaysAdHere.GetInstance() is AlwaysAdHere shell)
+        {
+            shell.LoadAudio(roleData.attackSound);
+            shell.LoadAudio(roleData.dieSound);
+        }
+
         machine.ChangeState(RoleStateAttack.GetInstance());
     }
 

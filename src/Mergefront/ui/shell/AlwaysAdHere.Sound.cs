@@ -14,11 +14,16 @@ public sealed partial class AlwaysAdHere
     /// <summary>The clip of a built-in sound ("Audio/click.wav" and "Audio/click" are one entry), or null.</summary>
     public AudioClip? LoadAudio(string path)
     {
-        string key = path.EndsWith(".wav", StringComparison.Ordinal) || path.EndsWith(".mp3", StringComparison.Ordinal) ? path[..^4] : path;
-        if (audioDic.TryGetValue(key, out AudioClip? cached))
+        bool extension = path.EndsWith(".wav", StringComparison.Ordinal) || path.EndsWith(".mp3", StringComparison.Ordinal);
+
+        // Every hit plays a sound by its table path: the known clip is found without cutting a new key.
+        ReadOnlySpan<char> name = extension ? path.AsSpan(0, path.Length - 4) : path;
+        if (audioDic.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out AudioClip? cached))
         {
             return cached;
         }
+
+        string key = extension ? name.ToString() : path;
 
         AudioClip? clip = BuiltinResources.Load<AudioClip>(key);
         audioDic[key] = clip;
