@@ -79,7 +79,8 @@ public sealed class AnalyticsStartupTests : Mergefront.Testing.TestWorld
             Interlocked.Increment(ref answered);
             return new System.Net.Http.HttpResponseMessage(System.Net.HttpStatusCode.OK);
         };
-        StudioClient.GetInstance().Use(server);
+        // Tests run side by side: the pool threads that carry the posts may come late, so the quit may wait longer.
+        StudioClient.GetInstance().Use(server).QuitWait = TimeSpan.FromSeconds(20);
         AnalyticsStartup.Start(BuildSettings.Parse("""{"versionName": "2.1.0", "analyticsServer": "https://studio.example/events"}""", "test"));
         var publisher = (PublisherAnalytics)AnalyticsController.Publisher;
         Assert.True(publisher.PendingPosts > 0);

@@ -46,6 +46,7 @@ public sealed class RunReport : IQuitStep
         World world = World.Current;
         AnalyticsController.SetTotalGameTimeProperty(Preferences.GetInt(AlwaysAdHere.PlayedTimeKey, 0));
         AnalyticsController.Publisher.Event(AnalyticsEvents.AppRun, new Dictionary<string, object> { ["_duration"] = (long)world.Time.RealTime });
-        StudioClient.GetInstance().WaitForCallsInFlight(StudioClient.QuitLimit);
+        StudioClient studio = StudioClient.GetInstance();
+        studio.WaitForCallsInFlight(studio.QuitWait);
     }
 }

@@ -104,9 +104,9 @@ public sealed partial class StudioClient
 
     /// <summary>
     /// At quit, the calls already on their way (the last analytics lines, a feedback just sent) get up to
-    /// <see cref="QuitLimit"/> to reach the server before the process ends; their answers are not read.
+    /// <see cref="QuitWait"/> to reach the server before the process ends; their answers are not read.
     /// </summary>
-    public void OnQuit() => WaitForCallsInFlight(QuitLimit);
+    public void OnQuit() => WaitForCallsInFlight(QuitWait);
 
     /// <summary>Waits until no call is on its way, or the time is up; true when none is left.</summary>
     public bool WaitForCallsInFlight(TimeSpan limit)

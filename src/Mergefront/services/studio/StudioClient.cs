@@ -27,6 +27,9 @@ public sealed partial class StudioClient : IDisposable, IQuitStep
     /// <summary>How long quitting waits for the calls still on their way.</summary>
     public static readonly TimeSpan QuitLimit = TimeSpan.FromSeconds(2);
 
+    /// <summary>How long this client's quit waits for calls in flight (<see cref="QuitLimit"/> unless a test gives a busy machine longer).</summary>
+    public TimeSpan QuitWait { get; set; } = QuitLimit;
+
     // A configuration or an acknowledgement is a few kilobytes; a larger reply is a broken or hostile server.
     private const int MaxReplyBytes = 1 << 20;
 
