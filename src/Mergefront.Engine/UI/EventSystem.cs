@@ -35,6 +35,12 @@ public sealed class EventSystem : IFrameSystem
 
     public FramePhase Phase => FramePhase.Input;
 
+    /// <summary>
+    /// When set, a press over UI that nothing there handles (a panel, a label) goes on to the colliders beneath,
+    /// so a transparent overlay does not block the board; buttons and scroll views still take their own.
+    /// </summary>
+    public bool PassThroughUI { get; set; }
+
     /// <summary>Layers of colliders that take pointer events.</summary>
     public int EventMask { get; set; } = LayerMask.Everything;
 
@@ -211,7 +217,10 @@ public sealed class EventSystem : IFrameSystem
         if (ui != null)
         {
             overUi = true;
-            return ui.GameObject;
+            if (!PassThroughUI || HandlesPointer(ui.GameObject))
+            {
+                return ui.GameObject;
+            }
         }
 
         Camera? camera = Camera.Main(world);
@@ -224,6 +233,11 @@ public sealed class EventSystem : IFrameSystem
 
         return null;
     }
+
+    /// <summary>Whether the object or an ancestor takes any pointer event (a button, a scroll view, a drag).</summary>
+    private static bool HandlesPointer(GameObject target) =>
+        Owner<IPointerDownHandler>(target) != null || Owner<IPointerUpHandler>(target) != null || Owner<IPointerClickHandler>(target) != null
+        || Owner<IBeginDragHandler>(target) != null || Owner<IDragHandler>(target) != null || Owner<IScrollHandler>(target) != null;
 
     /// <summary>The top-most raycast target under the pointer, or null; the last answer when nothing it depends on changed.</summary>
     private Graphic? PickUi(Vector2 position)

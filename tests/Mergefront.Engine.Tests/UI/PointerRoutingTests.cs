@@ -134,6 +134,24 @@ public sealed class PointerRoutingTests
         Assert.Equal(["exit:grid2"], Recorder.Events);
         Assert.True(f.World.Service<EventSystem>().IsPointerOverUI);
 
+        // With the touch layer's switch on, a panel nothing handles lets the press through to the board...
+        Recorder.Events.Clear();
+        f.World.Service<EventSystem>().PassThroughUI = true;
+        Step(Screen(cells[1]), true);
+        Step(Screen(cells[1]), false);
+        Assert.Equal(["enter:grid2", "down:grid2", "up:grid2"], Recorder.Events);
+
+        // ...but a button still takes its own press.
+        Recorder.Events.Clear();
+        Button button = UiFixture.Add<Image>("button", f.Canvas.Transform, Vector2.Zero, new Vector2(1080, 1920)).GameObject.AddComponent<Button>();
+        int pressed = 0;
+        button.OnClick.AddListener(() => pressed++);
+        Step(Screen(cells[1]), true);
+        Step(Screen(cells[1]), false);
+        Assert.Equal(1, pressed);
+        Assert.DoesNotContain("down:grid2", Recorder.Events);
+        f.World.Service<EventSystem>().PassThroughUI = false;
+
         // Only the event mask's layers take events.
         f.World.Service<EventSystem>().EventMask = LayerMask.Of(9);
         Assert.False(Mergefront.Engine.Physics.Physics.Raycast(camera.ScreenPointToRay(Screen(cells[0])), out _, float.PositiveInfinity, LayerMask.Of(9)));

@@ -1,16 +1,16 @@
+using Mergefront.Engine.UI;
+
 namespace Mergefront.UI;
 
 /// <summary>
-/// The touch-input layer's one switch: whether touches that land on UI elements still reach the game's
-/// touch handlers (board drags under a transparent panel).
+/// The touch-input layer's one switch: whether touches that land on UI elements nothing there handles still reach
+/// the game's touch handlers beneath (board drags under a transparent panel). The current world's event system reads it.
 /// </summary>
 public static class TouchInput
 {
     public static bool passThroughUI
     {
-        get => State.passThroughUI;
-        set => State.passThroughUI = value;
+        get => Engine.World.Current.Service<EventSystem>().PassThroughUI;
+        set => Engine.World.Current.Service<EventSystem>().PassThroughUI = value;
     }
-
-    private static TouchSettings State => Engine.World.Current.Service<TouchSettings>();
 }
