@@ -15,7 +15,7 @@ namespace Mergefront.Engine.Raylib;
 /// </summary>
 public sealed class RaylibFrontend : IFrontend, IWindowMode
 {
-    private readonly WindowInput input = new();
+    private readonly WindowInput input;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
     private readonly FontAtlas fonts;
@@ -38,7 +38,8 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
 
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        input = new WindowInput { Uncapped = options.Uncapped };
+        Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused: true, minimized: false, options.Uncapped));
 
         scene = new SceneRenderer();
         fonts = FontAtlas.Load(Path.Combine(BuiltinResources.Root, "Fonts"));

@@ -8,6 +8,9 @@ internal sealed class WindowInput
     private bool focused = true;
     private bool minimized;
 
+    /// <summary>The window runs without a frame cap while focused (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
     public void Read(World world)
     {
         var pointer = world.Pointer;
@@ -34,6 +37,7 @@ internal sealed class WindowInput
             focused = nowFocused;
             Mergefront.Engine.Logging.Log.Info(nowFocused ? "window focus gained" : "window focus lost");
             world.SetFocus(nowFocused);
+            Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused, minimized, Uncapped));
         }
 
         bool nowMinimized = Raylib_cs.Raylib.IsWindowMinimized();
@@ -42,6 +46,7 @@ internal sealed class WindowInput
             minimized = nowMinimized;
             Mergefront.Engine.Logging.Log.Info(nowMinimized ? "window minimised: paused" : "window restored: resumed");
             world.SetPaused(nowMinimized);
+            Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused, minimized, Uncapped));
         }
     }
 }
