@@ -37,8 +37,8 @@ public sealed class WindowTests
         Assert.True(red >= 12, $"the enemy's cells are red: {red} of 15");
 
         // Between the two sides lies bare ground, on either side of the middle line (its middle may carry the
-        // tutorial's caption, so the ground is read towards the edges).
-        foreach (Vector3 ground in new[] { new Vector3(6.5f, 0, -1.3f), new Vector3(-6.5f, 0, 1.3f) })
+        // tutorial's caption and the right its power label, so the ground is read towards the left edge).
+        foreach (Vector3 ground in new[] { new Vector3(-6.5f, 0, -1.3f), new Vector3(-6.5f, 0, 1.3f) })
         {
             var (r, g, b) = At(picture, view, ground);
             Assert.True(g > r + 30 && g > b + 30, $"ground at {ground} is green, got {r},{g},{b}");

@@ -62,6 +62,7 @@ public sealed partial class ShowInfoPage
         {
             InitActor(Dm.GetEnemyInfo(stage), true);
             Battle.Units.BossLook.Apply(Dm.enemyActors);
+            Part<BossBanner>()?.Show(stage.ID, Dm.enemyActors);
         }
 
         InitActor(ud.actorDict, false);

@@ -21,4 +21,24 @@ public sealed class BossLookTests : BoardFixture
             Assert.True(boss >= (escort * BossLook.MinimumRatio) - 1e-4f, $"stage {stage}: boss {boss:F2} against escort {escort:F2}");
         }
     }
+
+    [Fact]
+    public void A_boss_stage_opens_with_a_banner_naming_its_boss_and_a_normal_stage_with_none()
+    {
+        Ud.currentStage = 5;
+        Open();
+        Mergefront.Board.BossBanner banner = Page.Part<Mergefront.Board.BossBanner>()!;
+        RoleData boss = Data.enemyActors.Cast<Role>().Select(r => r.RoleData).Single(r => r.isBoss);
+        Assert.True(banner.banner!.ActiveSelf);
+        Assert.Equal(("BOSS", Data.GetLanguageByID(boss.roleName)), (banner.bossTitle!.Value, banner.bossName!.Value));
+        Assert.Equal(5, banner.Announced);
+
+        Run(Mergefront.Board.BossBanner.ShowSeconds + 0.2f);
+        Assert.False(banner.banner.ActiveSelf);
+
+        Ud.currentStage = 4;
+        Page.IntScene();
+        Assert.False(banner.banner.ActiveSelf);
+        Assert.Equal(0, banner.Announced);
+    }
 }
