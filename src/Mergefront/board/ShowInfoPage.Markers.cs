@@ -11,8 +11,6 @@ public sealed partial class ShowInfoPage
     public const string SelectName = "select";
     public const string SameNoticeName = "sameNotice";
     public const string CombineNoticeName = "combineNotice";
-    public const string SameNoticePath = DataManager.SameNoticePath;
-    public const string CombineNoticePath = DataManager.CombineNoticePath;
 
     /// <summary>Marks every own hero that has an equal twin and can still merge.</summary>
     public void ShowSameNotice()

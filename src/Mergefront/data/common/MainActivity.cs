@@ -6,7 +6,13 @@ public static class MainActivity
     /// <summary>The current world's activity; none before start-up (tools, some tests), when the bridge calls do nothing.</summary>
     public static IGameActivity? currentActivity
     {
-        get => Engine.World.CurrentOrNull?.Service<TuningValues>().currentActivity;
-        set => Engine.World.Current.Service<TuningValues>().currentActivity = value;
+        get => Engine.World.CurrentOrNull?.Service<Slot>().Activity;
+        set => Engine.World.Current.Service<Slot>().Activity = value;
+    }
+
+    /// <summary>Holds a world's activity.</summary>
+    private sealed class Slot
+    {
+        public IGameActivity? Activity { get; set; }
     }
 }

@@ -17,5 +17,4 @@ public sealed class TuningValues
     public IRatingPrompt? ratingPrompt;
     public float superAdTime = 60f;
     public int maxHour = 4;
-    public IGameActivity? currentActivity;
 }
