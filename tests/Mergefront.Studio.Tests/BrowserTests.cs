@@ -49,17 +49,20 @@ public sealed class BrowserTests
             Assert.EndsWith("/login", driver.Url, StringComparison.Ordinal);
             driver.FindElement(By.Id("token")).SendKeys(StudioHost.Token);
             driver.FindElement(By.Id("login")).Click();
+            // The click returns before the login's answer has set the session cookie on a busy machine.
+            Until(() => !driver.Url.EndsWith("/login", StringComparison.Ordinal), "the login to land on the dashboard");
 
             driver.Navigate().GoToUrl(new Uri(host.Address, "/dashboard/config?project=mergefront&version=57"));
-            IWebElement threshold = driver.FindElement(By.Id("threshold"));
+            IWebElement threshold = Find(driver, By.Id("threshold"));
             threshold.Clear();
             threshold.SendKeys("6");
             driver.FindElement(By.Id("publish")).Click();
-            Assert.Equal("Published.", driver.FindElement(By.Id("done")).Text);
+            Assert.Equal("Published.", Find(driver, By.Id("done")).Text);
             Assert.Equal("6,25,1,1", host.Server.Store.Config("mergefront", 57).Single(e => e.Key == "57_config").Value);
             Shot(driver, "studio-config.png");
 
             driver.Navigate().GoToUrl(new Uri(host.Address, "/dashboard/funnel"));
+            Find(driver, By.Id("funnel-all"));
             var stages = driver.FindElements(By.CssSelector("#funnel-all g.stage"))
                 .Select(g => (Stage: g.GetAttribute("data-stage"), Players: g.GetAttribute("data-players"), Lost: g.GetAttribute("data-lost"), Text: g.Text))
                 .ToList();
@@ -71,6 +74,24 @@ public sealed class BrowserTests
         }
 
         Directory.Delete(profile, recursive: true);
+    }
+
+    /// <summary>Waits, bounded by wall time, for what a page load brings.</summary>
+    private static void Until(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for " + what);
+            Thread.Sleep(50);
+        }
+    }
+
+    private static IWebElement Find(ChromeDriver driver, By by)
+    {
+        IWebElement? found = null;
+        Until(() => (found = driver.FindElements(by).FirstOrDefault()) != null, by.ToString());
+        return found!;
     }
 
     /// <summary>Keeps the page's picture beside the tests (docs/screenshots has copies checked by eye).</summary>
