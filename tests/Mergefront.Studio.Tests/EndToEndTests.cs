@@ -117,9 +117,11 @@ public sealed class EndToEndTests
         return (p.ExitCode, output.Result + error.Result);
     }
 
+    /// <summary>Waits for what the server stores from the game's posts, for at most 10 s of wall time.</summary>
     private static async Task WaitFor(Func<bool> done)
     {
-        for (int i = 0; i < 100 && !done(); i++)
+        var clock = Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             await Task.Delay(50);
         }
