@@ -29,6 +29,9 @@ public sealed record StudioOptions
     /// <summary>Analytics lines one device may post in a minute (a game posts every event, and autoplay is fast).</summary>
     public int EventsPerMinute { get; init; } = 3000;
 
+    /// <summary>Wrong admin tokens one address may try in ten minutes before it is refused until the window ends.</summary>
+    public int WrongTokensPerTenMinutes { get; init; } = 10;
+
     /// <summary>The server's clock (tests pin it).</summary>
     public Func<DateTime> Clock { get; init; } = () => DateTime.UtcNow;
 

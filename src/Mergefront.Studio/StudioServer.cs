@@ -36,7 +36,7 @@ public sealed class StudioServer : IAsyncDisposable
         WebApplication app = builder.Build();
         var store = new SqliteStudioStore(Path.Combine(options.DataDir, SqliteStudioStore.FileName));
         GameEndpoints.Map(app, store, options);
-        DashboardEndpoints.Map(app, store, new Sessions(token, options.Clock), token, options);
+        DashboardEndpoints.Map(app, store, new Sessions(token, options.Clock, options.WrongTokensPerTenMinutes), token, options);
         return new StudioServer(app, store);
     }
 

@@ -28,6 +28,26 @@ public sealed partial class DashboardTests
     }
 
     [Fact]
+    public async Task An_address_that_tries_too_many_wrong_tokens_is_refused_until_the_window_ends()
+    {
+        DateTime now = new(2024, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+        await using StudioHost host = await StudioHost.Start(o => o with { WrongTokensPerTenMinutes = 3, Clock = () => now });
+        Task<HttpResponseMessage> Login(string token) => host.Http.PostAsync("/login", new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token }));
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Login("guess" + i)).StatusCode);
+        }
+
+        // Locked out: even the right token (by form or by header) is not checked now.
+        Assert.Equal((HttpStatusCode)429, (await Login(StudioHost.Token)).StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await host.Admin(HttpMethod.Get, "/dashboard/funnel")).StatusCode);
+
+        now = now.AddMinutes(10);
+        Assert.Equal(HttpStatusCode.Redirect, (await Login(StudioHost.Token)).StatusCode);
+    }
+
+    [Fact]
     public async Task A_configuration_published_through_the_logged_in_form_is_what_the_game_fetches()
     {
         await using StudioHost host = await StudioHost.Start();

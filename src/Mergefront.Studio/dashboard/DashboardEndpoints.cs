@@ -19,9 +19,12 @@ public static class DashboardEndpoints
         app.MapPost("/login", async (HttpContext http) =>
         {
             IFormCollection form = await http.Request.ReadFormAsync();
-            if (!token.Matches(form["token"].ToString()))
+            switch (sessions.TokenMatches(http, form["token"].ToString()))
             {
-                return LoginPage("That is not the admin token.", 401);
+                case Sessions.TokenCheck.TooManyTries:
+                    return LoginPage("Too many wrong tokens from this address: try again in ten minutes.", 429);
+                case Sessions.TokenCheck.Wrong:
+                    return LoginPage("That is not the admin token.", 401);
             }
 
             sessions.Start(http);

@@ -29,6 +29,20 @@ public sealed class RateLimiter(int limit, TimeSpan window, Func<DateTime> clock
         }
     }
 
+    /// <summary>Whether the key has used its calls in the current window (nothing is taken).</summary>
+    public bool Exhausted(string key)
+    {
+        if (!counters.TryGetValue(key, out Counter? c))
+        {
+            return false;
+        }
+
+        lock (c)
+        {
+            return clock() - c.Start < window && c.Count >= limit;
+        }
+    }
+
     private sealed class Counter
     {
         public DateTime Start = DateTime.MinValue;
