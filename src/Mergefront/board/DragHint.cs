@@ -10,7 +10,8 @@ namespace Mergefront.Board;
 /// The tutorial's drag hint: a hand carrying a hero glides, again and again, from where the camera sees one own
 /// cell to where it sees another (cell 3 to cell 13, the only drop the first stages allow). The hero picture
 /// stands on the cell; the hand is drawn beneath it, its fingertip under the hero's feet, so the hint shows
-/// the hero being carried rather than covering it.
+/// the hero being carried rather than covering it. While the player holds a real hero the hint steps aside (the
+/// page's picture would lie over the held hero), and it starts again from the first cell once the hero is let go.
 /// </summary>
 public sealed class DragHint : Component
 {
@@ -31,6 +32,8 @@ public sealed class DragHint : Component
     /// <summary>The fingertip tucks this far (a fraction of the hero's height) above the hero's feet.</summary>
     public const float TipUnderFeet = 0.08f;
 
+    private static readonly string[] PartNames = [HandName, HeroName];
+
     public int fromCell = 3;
     public int toCell = 13;
 
@@ -38,8 +41,19 @@ public sealed class DragHint : Component
 
     protected override void OnEnable() => time = 0f;
 
+    /// <summary>True while the player holds a hero of the board this hint belongs to.</summary>
+    public bool HeroHeld => GameObject.GetComponentInParent<ShowInfoPage>() is { isPointerDown: true, dargActor: { IsDestroyed: false } };
+
     protected override void Update()
     {
+        bool held = HeroHeld;
+        ShowParts(!held);
+        if (held)
+        {
+            time = 0f;
+            return;
+        }
+
         time = (time + World.Time.DeltaTime) % (GlideSeconds + PauseSeconds);
         if (Camera.Main(World) is not Camera camera || GameObject.GetComponentInParent<Canvas>() is not Canvas canvas)
         {
@@ -65,6 +79,17 @@ public sealed class DragHint : Component
         {
             Vector2 tip = feet + new Vector2(0, TipUnderFeet * heroHeight);
             hand.AnchoredPosition = tip + new Vector2((0.5f - TipX) * hand.SizeDelta.X, -(0.5f - TipY) * hand.SizeDelta.Y);
+        }
+    }
+
+    private void ShowParts(bool show)
+    {
+        foreach (string name in PartNames)
+        {
+            if (Transform.Find(name)?.GameObject is GameObject part && part.ActiveSelf != show)
+            {
+                part.SetActive(show);
+            }
         }
     }
 
