@@ -32,14 +32,17 @@ public sealed class DragHint : Component
     /// <summary>The fingertip tucks this far (a fraction of the hero's height) above the hero's feet.</summary>
     public const float TipUnderFeet = 0.08f;
 
-    private static readonly string[] PartNames = [HandName, HeroName];
-
     public int fromCell = 3;
     public int toCell = 13;
 
     private float time;
 
-    protected override void OnEnable() => time = 0f;
+    // A hint hidden while a hero was held comes back whole when the tutorial shows it again.
+    protected override void OnEnable()
+    {
+        time = 0f;
+        ShowParts(!HeroHeld);
+    }
 
     /// <summary>True while the player holds a hero of the board this hint belongs to.</summary>
     public bool HeroHeld => GameObject.GetComponentInParent<ShowInfoPage>() is { isPointerDown: true, dargActor: { IsDestroyed: false } };
@@ -84,12 +87,15 @@ public sealed class DragHint : Component
 
     private void ShowParts(bool show)
     {
-        foreach (string name in PartNames)
+        ShowPart(HandName, show);
+        ShowPart(HeroName, show);
+    }
+
+    private void ShowPart(string name, bool show)
+    {
+        if (Transform.Find(name)?.GameObject is GameObject part && part.ActiveSelf != show)
         {
-            if (Transform.Find(name)?.GameObject is GameObject part && part.ActiveSelf != show)
-            {
-                part.SetActive(show);
-            }
+            part.SetActive(show);
         }
     }
 
