@@ -54,6 +54,7 @@ public static class ContentBuilder
         CopyFonts(contentDir, Path.Combine(resources, "Fonts"));
         Templates.TemplateStep.Build(contentDir, resources);
         Pictures.IconPictures.WriteTo(Path.Combine(resources, Templates.TemplateStep.SpritesDir));
+        Pictures.TitlePictures.WriteTo(tables, assets, Path.Combine(resources, Templates.TemplateStep.SpritesDir));
         BundleWriter.Write(Path.Combine(outDir, BundleName), assets);
         return problems;
     }

@@ -3,9 +3,10 @@ using Mergefront.Engine.Rendering;
 namespace Mergefront.Content.Pictures;
 
 /// <summary>
-/// The game's small pictures that no table names: the diamond (one picture for every place that shows
-/// diamonds), the health and attack marks of the hero cards, and the closed and opened chest of the bonus-gold
-/// page. Drawn at twice the size and shrunk, like the hero pictures.
+/// The game's small pictures that no table names: the coin and the diamond (one picture each for every place
+/// that shows gold or diamonds), the health and attack marks of the hero cards, the closed and opened chest of
+/// the bonus-gold page, the side buttons' icons and the tutorial's hand. Drawn at twice the size and shrunk,
+/// like the hero pictures.
 /// </summary>
 public static class IconPictures
 {
@@ -16,13 +17,38 @@ public static class IconPictures
     /// <summary>Picture names (under Sprites/) and how each is drawn.</summary>
     public static IReadOnlyList<(string Name, Func<PictureCanvas> Draw)> All { get; } =
     [
+        ("Coin", () => Coin(128)),
         ("Diamond", () => Diamond(128)),
         ("Heart", () => Heart(96)),
         ("Sword", () => Sword(96)),
         ("Padlock", () => Padlock(96)),
         ("ChestClosed", () => Chest(420, open: false)),
         ("ChestOpen", () => Chest(420, open: true)),
+        ("IconHero", () => SideIcons.Helmet(128)),
+        ("IconBook", () => SideIcons.Book(128)),
+        ("IconGear", () => SideIcons.Gear(128)),
+        ("IconMoon", () => SideIcons.Moon(128)),
+        ("Hand", () => HandPicture.Draw(144)),
     ];
+
+    /// <summary>A gold coin: a dark edge, a raised rim, and a star struck in the middle of its face.</summary>
+    public static PictureCanvas Coin(int size)
+    {
+        float s = size * Ss, c = s / 2;
+        var canvas = new PictureCanvas((int)s, (int)s);
+        Color gold = Color.FromHex("#FFC83D"), light = Color.FromHex("#FFE98A"), dark = Color.FromHex("#D98E0F"), deep = Color.FromHex("#A8640A");
+        void Disc(float r, Color top, Color bottom) => canvas.FillRoundedRect(c - r, c - r, c + r, c + r, r, (_, v) => Color.Lerp(top, bottom, v));
+
+        canvas.FillCircle(c, c + (0.02f * s), 0.47f * s, Ink.WithAlpha(0.35f));
+        canvas.FillCircle(c, c, 0.47f * s, Ink);
+        Disc(0.43f * s, light, dark);
+        Disc(0.35f * s, dark, gold);
+        Disc(0.315f * s, gold, Color.FromHex("#F2A81D"));
+        canvas.FillStar(c, c + (0.015f * s), 0.19f * s, 0.085f * s, 5, deep);
+        canvas.FillStar(c, c, 0.19f * s, 0.085f * s, 5, light);
+        canvas.FillCircle(0.33f * s, 0.27f * s, 0.05f * s, Color.White.WithAlpha(0.85f));
+        return canvas.Shrink(Ss);
+    }
 
     /// <summary>A cut gem seen from the front: a flat table, the crown's facets, the pavilion down to the point.</summary>
     public static PictureCanvas Diamond(int size)

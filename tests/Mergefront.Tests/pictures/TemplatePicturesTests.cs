@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+
+namespace Mergefront.Tests.Pictures;
+
+/// <summary>The pictures the shipped page templates name, as built into the Resources folder beside the tests.</summary>
+public sealed class TemplatePicturesTests
+{
+    private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Every place that shows gold or diamonds, and the side buttons' icons: template, node path, picture.</summary>
+    public static TheoryData<string, string, string> Places => new()
+    {
+        { "ShowInfoPage", "goldbg@/icon", "Sprites/Coin" },
+        { "ShowInfoPage", "diamondbg@/icon", "Sprites/Diamond" },
+        { "ShowInfoPage", "info@/summonBtn@/addShortGoldBtn@/price/coin", "Sprites/Coin" },
+        { "ShowInfoPage", "info@/summonBtn@/addLongGoldBtn@/price/coin", "Sprites/Coin" },
+        { "ShowInfoPage", "info@/sideButtons/callHeroBtn@/icon", "Sprites/IconHero" },
+        { "ShowInfoPage", "info@/sideButtons/handbookBtn@/icon", "Sprites/IconBook" },
+        { "ShowInfoPage", "info@/sideButtons/settingBtn@/icon", "Sprites/IconGear" },
+        { "ShowInfoPage", "offline/offlineBtn@/icon", "Sprites/IconMoon" },
+        { "ShowInfoPage", "info@/moveAnimation@/hand", "Sprites/Hand" },
+        { "GameOverPage", "panel/victoryNode@/goldRow/icon", "Sprites/Coin" },
+        { "GameOverPage", "panel/victoryNode@/gemRow/icon", "Sprites/Diamond" },
+        { "GameOverPage", "panel/failNode@/goldRow/icon", "Sprites/Coin" },
+        { "GameOverPage", "panel/adRow/icon", "Sprites/Coin" },
+        { "GameOverPage", "getGoldVictory@", "Sprites/Coin" },
+        { "OffLinePage", "panel/coin", "Sprites/Coin" },
+        { "OffLinePage", "getGoldAd@", "Sprites/Coin" },
+        { "ExtraCashPage", "panel/rewardRow/coin", "Sprites/Coin" },
+        { "SummonItem", "unlocked/container/gem", "Sprites/Diamond" },
+        { "SummonPage", "panel/titleIcon", "Sprites/Diamond" },
+        { "Loading", "art", "Sprites/TitleArt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Each_place_shows_its_one_picture(string template, string path, string picture)
+    {
+        JsonNode root = Load(Path.Combine(Resources, "Prefab", template + ".json"));
+        JsonNode? node = root;
+        foreach (string name in path.Split('/'))
+        {
+            node = node?["children"]?.AsArray().FirstOrDefault(c => (string?)c?["name"] == name);
+        }
+
+        Assert.True(node != null, $"{template} has no node {path}");
+        Assert.Contains(picture, Pictures(node));
+    }
+
+    [Fact]
+    public void Gold_and_diamonds_have_one_picture_each_and_every_named_picture_is_built()
+    {
+        var named = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(Resources, "Prefab"), "*.json", SearchOption.AllDirectories))
+        {
+            named.UnionWith(Pictures(Load(file), deep: true));
+        }
+
+        Assert.Equal(["Sprites/Coin"], named.Where(n => n.Contains("Coin", StringComparison.OrdinalIgnoreCase)));
+        Assert.Equal(["Sprites/Diamond"], named.Where(n => n.Contains("Diamond", StringComparison.OrdinalIgnoreCase) || n.Contains("Gem", StringComparison.OrdinalIgnoreCase)));
+        foreach (string picture in named)
+        {
+            Assert.True(File.Exists(Path.Combine(Resources, picture + ".png")), picture + " is named by a template but not built");
+        }
+    }
+
+    [Theory]
+    [InlineData("Coin", 128, 128)]
+    [InlineData("Hand", 144, 144)]
+    [InlineData("HeldHero", 160, 160)]
+    [InlineData("IconGear", 128, 128)]
+    [InlineData("TitleArt", 640, 360)]
+    public void The_drawn_pictures_are_no_bigger_than_the_window_shows_them(string name, int width, int height)
+    {
+        PngPixels png = PngPixels.Decode(File.ReadAllBytes(Path.Combine(Resources, "Sprites", name + ".png")));
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Assert.True(png.MeanBrightness() > 0.05, name + " is empty");
+    }
+
+    private static JsonNode Load(string file) => JsonNode.Parse(File.ReadAllText(file))!;
+
+    /// <summary>The "Sprites/..." values of a node's components (and, when deep, of everything under it).</summary>
+    private static IEnumerable<string> Pictures(JsonNode node, bool deep = false)
+    {
+        foreach (JsonNode? component in node["components"]?.AsArray() ?? [])
+        {
+            foreach ((string _, JsonNode? value) in component?.AsObject() ?? [])
+            {
+                if (value is JsonValue v && v.TryGetValue(out string? s) && s.StartsWith("Sprites/", StringComparison.Ordinal))
+                {
+                    yield return s;
+                }
+            }
+        }
+
+        if (!deep)
+        {
+            yield break;
+        }
+
+        foreach (JsonNode? child in node["children"]?.AsArray() ?? [])
+        {
+            foreach (string s in Pictures(child!, deep: true))
+            {
+                yield return s;
+            }
+        }
+    }
+}
