@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Tweening;
 using Mergefront.Engine.UI;
 
@@ -7,56 +8,43 @@ namespace Mergefront.Battle.Units;
 
 /// <summary>
 /// One gold label over a hit enemy, playing its own timeline: it rises to y 3 over 1 s while it grows over
-/// 0.5 s, holds until 1.3 s, then shrinks and sinks back over 0.5 s. When done it hides and waits in its unit's
-/// pool for the next hit, so labels cost nothing once a battle has made a few.
+/// 0.5 s, holds until 1.3 s, then shrinks and sinks back over 0.5 s. When done it hides and waits in the shared
+/// pool for the next hit, so labels cost nothing once a battle has made a few. Labels rising together each keep
+/// a lane of their own (<see cref="GoldLabelPool"/>).
 /// </summary>
 public sealed class GoldLabel : Component
 {
-    private const int TextCacheCapacity = 512;
-
-    /// <summary>Texts already made, by amount: the same hits earn the same gold again and again. One per thread.</summary>
-    [ThreadStatic]
-    private static Dictionary<double, string>? textCache;
-
-    private Stack<GoldLabel>? pool;
+    private GoldLabelPool? pool;
     private Text? text;
     private float elapsed;
 
     /// <summary>Whether the label is playing (false once it has finished and waits in its pool).</summary>
     public bool IsShowing { get; private set; }
 
+    /// <summary>The sideways offset of this label's lane, in its unit canvas's units.</summary>
+    public float Lane { get; private set; }
+
+    /// <summary>The screen box its rise sweeps, as worked out when it started (the labels after it keep out of it).</summary>
+    public RectF ScreenPath { get; internal set; }
+
     /// <summary>The label's text for an amount: "$" and the short form.</summary>
-    public static string TextOf(double value)
-    {
-        Dictionary<double, string> TextCache = textCache ??= new Dictionary<double, string>();
-        if (TextCache.TryGetValue(value, out string? cached))
-        {
-            return cached;
-        }
+    public static string TextOf(double value) => GoldLabelPool.Current.Texts.Get(value);
 
-        if (TextCache.Count >= TextCacheCapacity)
-        {
-            TextCache.Clear();
-        }
-
-        string made = "$" + Data.GameCommon.GetShowStr(value);
-        TextCache[value] = made;
-        return made;
-    }
-
-    /// <summary>Starts the label from the unit's canvas origin with the text of <paramref name="value"/>.</summary>
-    public void Show(double value, Stack<GoldLabel> owner)
+    /// <summary>Starts the label from the unit's canvas with the text of <paramref name="value"/>, in a lane clear of the labels rising now.</summary>
+    public void Show(double value, GoldLabelPool owner)
     {
         pool = owner;
         text ??= GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        string shown = owner.Texts.Get(value);
         if (text != null)
         {
-            text.Value = TextOf(value);
+            text.Value = shown;
         }
 
         elapsed = 0f;
         IsShowing = true;
-        Transform.LocalPosition = Vector3.Zero;
+        Lane = Transform.Parent is Transform canvas ? owner.PlaceLane(this, canvas, shown, text) : 0f;
+        Transform.LocalPosition = new Vector3(Lane, 0f, 0f);
         Transform.LocalScale = Vector3.Zero;
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
@@ -104,6 +92,6 @@ public sealed class GoldLabel : Component
         IsShowing = false;
         Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(false);
-        pool?.Push(this);
+        pool?.Finished(this);
     }
 }
