@@ -53,10 +53,7 @@ public sealed class GoldLabelDrawTests : BattleFixture
     [Fact]
     public void Labels_rising_together_over_one_enemy_stand_apart_and_all_on_screen()
     {
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.GameObject.Tag = Camera.MainTag;
-        camera.Transform.Position = new Vector3(0, 20, -26);
-        camera.Transform.LookAt(new Vector3(0, 0, -2));
+        AimCamera();
         Role enemy = Spawn(301, enemy: true, cell: 13);
         Role beside = Spawn(301, enemy: true, cell: 12);
 
@@ -73,21 +70,22 @@ public sealed class GoldLabelDrawTests : BattleFixture
         foreach (float step in new[] { 0.1f, 0.35f, 0.6f })
         {
             Wait(step);
-            List<RectF> glyphs = World.Service<RenderCollector>().Collect(World).Ui
-                .Where(d => d.Kind == UiDrawKind.Text && d.Text == "$12K")
-                .Select(Glyphs)
-                .ToList();
-            Assert.Equal(7, glyphs.Count);
-            for (int a = 0; a < glyphs.Count; a++)
-            {
-                Assert.True(glyphs[a].X >= 0 && glyphs[a].XMax <= World.Screen.Width && glyphs[a].Y >= 0, $"label {a} on screen: {glyphs[a]}");
-                for (int b = a + 1; b < glyphs.Count; b++)
-                {
-                    RectF shared = glyphs[a].Intersect(glyphs[b]);
-                    Assert.True(shared.Width * shared.Height <= 0f, $"labels {a} and {b} overlap: {glyphs[a]} {glyphs[b]}");
-                }
-            }
+            AssertApartOnScreen(7);
         }
+    }
+
+    [Fact]
+    public void Labels_over_the_enemy_at_the_edge_spread_inwards_rather_than_off_the_screen()
+    {
+        AimCamera();
+        Role edge = Spawn(301, enemy: true, cell: 15);
+        for (int i = 0; i < 4; i++)
+        {
+            edge.AddShowLabel(12500);
+        }
+
+        Wait(0.9f);
+        AssertApartOnScreen(4);
     }
 
     [Theory]
@@ -112,6 +110,33 @@ public sealed class GoldLabelDrawTests : BattleFixture
         Assert.Same(first, GoldLabel.TextOf(2.9));
         Assert.Same(GoldLabel.TextOf(21_400), GoldLabel.TextOf(20_600));
         Assert.NotSame(first, GoldLabel.TextOf(4));
+    }
+
+    private static void AimCamera()
+    {
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.GameObject.Tag = Camera.MainTag;
+        camera.Transform.Position = new Vector3(0, 20, -26);
+        camera.Transform.LookAt(new Vector3(0, 0, -2));
+    }
+
+    /// <summary>The "$12K" labels drawn now: as many as expected, each wholly on screen, no two touching.</summary>
+    private void AssertApartOnScreen(int expected)
+    {
+        List<RectF> glyphs = World.Service<RenderCollector>().Collect(World).Ui
+            .Where(d => d.Kind == UiDrawKind.Text && d.Text == "$12K")
+            .Select(Glyphs)
+            .ToList();
+        Assert.Equal(expected, glyphs.Count);
+        for (int a = 0; a < glyphs.Count; a++)
+        {
+            Assert.True(glyphs[a].X >= 0 && glyphs[a].XMax <= World.Screen.Width && glyphs[a].Y >= 0, $"label {a} on screen: {glyphs[a]}");
+            for (int b = a + 1; b < glyphs.Count; b++)
+            {
+                RectF shared = glyphs[a].Intersect(glyphs[b]);
+                Assert.True(shared.Width * shared.Height <= 0f, $"labels {a} and {b} overlap: {glyphs[a]} {glyphs[b]}");
+            }
+        }
     }
 
     /// <summary>Where a centred one-line text's letters stand inside its box.</summary>

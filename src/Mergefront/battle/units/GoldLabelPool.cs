@@ -21,6 +21,9 @@ public sealed class GoldLabelPool
     /// <summary>Room between two labels side by side, as a share of a label's height.</summary>
     public const float LaneGap = 0.25f;
 
+    /// <summary>A lane reaching off the screen counts as this many times as crowded as the area it loses there.</summary>
+    private const float OffScreenWeight = 16f;
+
     private readonly List<GoldLabel> showing = new(32);
 
     public Stack<GoldLabel> Idle { get; } = new();
@@ -35,7 +38,8 @@ public sealed class GoldLabelPool
 
     /// <summary>
     /// The sideways offset (in the unit canvas's units) for a label about to rise from <paramref name="canvas"/>:
-    /// the first lane whose path up the screen meets no other label's, or the least crowded one when all do.
+    /// the first lane whose path up the screen meets no other label's and stays on screen, or the least crowded
+    /// one when none does.
     /// </summary>
     internal float PlaceLane(GoldLabel label, Transform canvas, string text, Text? look)
     {
@@ -49,7 +53,7 @@ public sealed class GoldLabelPool
         {
             float offset = lane * step;
             RectF path = frame.Path(offset, size);
-            float overlap = 0f;
+            float overlap = frame.OffScreen(path) * OffScreenWeight;
             foreach (GoldLabel other in showing)
             {
                 RectF shared = path.Intersect(other.ScreenPath);
@@ -99,7 +103,7 @@ public sealed class GoldLabelPool
     }
 
     /// <summary>Where a unit's canvas stands on screen and how many pixels one of its units spans there.</summary>
-    private readonly record struct LaneFrame(Vector2 Origin, float Pixels)
+    private readonly record struct LaneFrame(Vector2 Origin, float Pixels, Vector2 ScreenSize)
     {
         public static LaneFrame Of(Transform canvas)
         {
@@ -112,12 +116,25 @@ public sealed class GoldLabelPool
                 Vector3 right = camera.WorldToScreenPoint(world.Translation + camera.Transform.Right);
                 if (at.Z > 0f && right.Z > 0f && !float.IsNaN(at.X))
                 {
-                    return new LaneFrame(new Vector2(at.X, at.Y), Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(right.X, right.Y)) * unitsPerCanvasUnit);
+                    Screen screen = World.Current.Screen;
+                    return new LaneFrame(new Vector2(at.X, at.Y), Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(right.X, right.Y)) * unitsPerCanvasUnit, new Vector2(screen.Width, screen.Height));
                 }
             }
 
             // No camera (a test's bare units): the board seen from straight ahead, one pixel a world unit.
-            return new LaneFrame(new Vector2(world.Translation.X, -world.Translation.Y), unitsPerCanvasUnit);
+            return new LaneFrame(new Vector2(world.Translation.X, -world.Translation.Y), unitsPerCanvasUnit, Vector2.Zero);
+        }
+
+        /// <summary>The part of <paramref name="path"/> outside the screen, in square pixels (0 without a camera).</summary>
+        public float OffScreen(RectF path)
+        {
+            if (ScreenSize == Vector2.Zero)
+            {
+                return 0f;
+            }
+
+            RectF inside = path.Intersect(new RectF(0f, 0f, ScreenSize.X, ScreenSize.Y));
+            return (path.Width * path.Height) - (inside.Width * inside.Height);
         }
 
         /// <summary>The screen box a label sweeps from its start to the top of its rise, in pixels (y down).</summary>
