@@ -88,6 +88,19 @@ public sealed class GoldLabelDrawTests : BattleFixture
         AssertApartOnScreen(4);
     }
 
+    [Fact]
+    public void Hits_a_second_apart_rise_in_the_middle_past_the_label_shrinking_away()
+    {
+        AimCamera();
+        Role enemy = Spawn(301, enemy: true, cell: 13);
+        enemy.AddShowLabel(100);
+        Wait(1.1f);
+        enemy.AddShowLabel(100);
+
+        Assert.Equal(2, GoldLabelPool.Current.Showing.Count);
+        Assert.All(GoldLabelPool.Current.Showing, l => Assert.Equal(Vector2.Zero, l.Lane));
+    }
+
     [Theory]
     [InlineData(0, "$0")]
     [InlineData(2.49, "$2")]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mergefront.Engine.Objects;
-using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Tweening;
 using Mergefront.Engine.UI;
 
@@ -21,14 +20,32 @@ public sealed class GoldLabel : Component
     /// <summary>Whether the label is playing (false once it has finished and waits in its pool).</summary>
     public bool IsShowing { get; private set; }
 
-    /// <summary>The sideways offset of this label's lane, in its unit canvas's units.</summary>
-    public float Lane { get; private set; }
+    /// <summary>Seconds since the label started.</summary>
+    public float Elapsed => elapsed;
 
-    /// <summary>The screen box its rise sweeps, as worked out when it started (the labels after it keep out of it).</summary>
-    public RectF ScreenPath { get; internal set; }
+    /// <summary>Where this label's lane starts, in its unit canvas's units: sideways and up from the canvas's origin.</summary>
+    public Vector2 Lane { get; private set; }
+
+    /// <summary>The label's size at full growth, in its unit canvas's units.</summary>
+    public Vector2 Size { get; internal set; }
 
     /// <summary>The label's text for an amount: "$" and the short form.</summary>
     public static string TextOf(double value) => GoldLabelPool.Current.Texts.Get(value);
+
+    /// <summary>
+    /// Where a label stands <paramref name="seconds"/> after its start: how far up its rise (0 to 1 of
+    /// <see cref="Role.LabelTopY"/>) and how grown (0 to 1 of <see cref="Role.LabelScale"/>).
+    /// </summary>
+    public static (float Rise, float Growth) Timeline(float seconds)
+    {
+        if (seconds < Role.LabelHoldUntil)
+        {
+            return (Progress(seconds / Role.LabelRiseSeconds), Progress(seconds / Role.LabelGrowSeconds));
+        }
+
+        float back = 1f - Progress((seconds - Role.LabelHoldUntil) / Role.LabelShrinkSeconds);
+        return (back, back);
+    }
 
     /// <summary>Starts the label from the unit's canvas with the text of <paramref name="value"/>, in a lane clear of the labels rising now.</summary>
     public void Show(double value, GoldLabelPool owner)
@@ -43,8 +60,8 @@ public sealed class GoldLabel : Component
 
         elapsed = 0f;
         IsShowing = true;
-        Lane = Transform.Parent is Transform canvas ? owner.PlaceLane(this, canvas, shown, text) : 0f;
-        Transform.LocalPosition = new Vector3(Lane, 0f, 0f);
+        Lane = Transform.Parent is Transform canvas ? owner.PlaceLane(this, canvas, shown, text) : Vector2.Zero;
+        Transform.LocalPosition = new Vector3(Lane, 0f);
         Transform.LocalScale = Vector3.Zero;
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
@@ -58,30 +75,15 @@ public sealed class GoldLabel : Component
         }
 
         elapsed += World.Time.DeltaTime;
-        float end = Role.LabelHoldUntil + Role.LabelShrinkSeconds;
-        if (elapsed >= end)
+        if (elapsed >= Role.LabelHoldUntil + Role.LabelShrinkSeconds)
         {
             Finish();
             return;
         }
 
-        float y;
-        Vector3 scale;
-        if (elapsed < Role.LabelHoldUntil)
-        {
-            y = Role.LabelTopY * Progress(elapsed / Role.LabelRiseSeconds);
-            scale = Role.LabelScale * Progress(elapsed / Role.LabelGrowSeconds);
-        }
-        else
-        {
-            float back = Progress((elapsed - Role.LabelHoldUntil) / Role.LabelShrinkSeconds);
-            y = Role.LabelTopY * (1f - back);
-            scale = Role.LabelScale * (1f - back);
-        }
-
-        Vector3 p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(p.X, y, p.Z);
-        Transform.LocalScale = scale;
+        (float rise, float growth) = Timeline(elapsed);
+        Transform.LocalPosition = new Vector3(Lane.X, Lane.Y + (Role.LabelTopY * rise), Transform.LocalPosition.Z);
+        Transform.LocalScale = Role.LabelScale * growth;
     }
 
     /// <summary>The tweens' usual ease over a clamped fraction.</summary>

@@ -10,21 +10,22 @@ namespace Mergefront.Battle.Units;
 /// <summary>
 /// The gold labels of the whole game. Finished ones wait to rise over whichever unit is hit next: a long battle
 /// keeps turning to enemies that were never hit before, and a pool per unit would build new labels for each of
-/// them. Labels that rise together are put side by side, each in a lane of its own on screen, so several hits
-/// on one enemy in the same moment read as several amounts instead of one smudge.
+/// them. A new label takes a lane (a start beside or above its unit's middle) where, all along its rise, it meets
+/// none of the labels already on their way, so several hits in the same moment read as several amounts.
 /// </summary>
 public sealed class GoldLabelPool
 {
-    /// <summary>Lanes tried for a new label, in label widths from the unit's middle: the middle first, then out.</summary>
-    private static ReadOnlySpan<int> LaneOrder => [0, 1, -1, 2, -2, 3, -3];
+    /// <summary>Room between two labels side by side or stacked, as a share of a label's height.</summary>
+    public const float LaneGap = 0.45f;
 
-    /// <summary>Room between two labels side by side, as a share of a label's height.</summary>
-    public const float LaneGap = 0.25f;
+    /// <summary>Moments at which lanes are compared: a label's rise and hold (1.3 s), every 0.1 s.</summary>
+    public const int Samples = 13;
 
     /// <summary>A lane reaching off the screen counts as this many times as crowded as the area it loses there.</summary>
     private const float OffScreenWeight = 16f;
 
     private readonly List<GoldLabel> showing = new(32);
+    private Placed[] placed = new Placed[32];
 
     public Stack<GoldLabel> Idle { get; } = new();
 
@@ -36,51 +37,84 @@ public sealed class GoldLabelPool
     /// <summary>The labels rising or holding now.</summary>
     public IReadOnlyList<GoldLabel> Showing => showing;
 
+    /// <summary>Lanes tried, as (sideways, up) in steps of a label's width and height: the middle first, then near it.</summary>
+    private static ReadOnlySpan<sbyte> Lanes =>
+    [
+        0, 0, 0, 1, 1, 0, -1, 0, 1, 1, -1, 1, 0, 2, 2, 0, -2, 0, 2, 1, -2, 1, 1, 2, -1, 2, 2, 2, -2, 2, 3, 0, -3, 0, 3, 1, -3, 1,
+    ];
+
     /// <summary>
-    /// The sideways offset (in the unit canvas's units) for a label about to rise from <paramref name="canvas"/>:
-    /// the first lane whose path up the screen meets no other label's and stays on screen, or the least crowded
-    /// one when none does.
+    /// The start (in the unit canvas's units) for a label about to rise from <paramref name="canvas"/>: the first
+    /// lane that meets no other rising or holding label and stays on screen, or the least crowded one.
     /// </summary>
-    internal float PlaceLane(GoldLabel label, Transform canvas, string text, Text? look)
+    internal Vector2 PlaceLane(GoldLabel label, Transform canvas, string text, Text? look)
     {
-        ForgetFinished();
+        int count = Gather();
         Vector2 size = LabelSize(text, look);
-        float step = size.X + (size.Y * LaneGap);
+        label.Size = size;
+        Vector2 step = new(size.X + (size.Y * LaneGap), size.Y * (1f + LaneGap));
         LaneFrame frame = LaneFrame.Of(canvas);
-        float bestOffset = 0f;
-        float bestOverlap = float.MaxValue;
-        foreach (int lane in LaneOrder)
+        Vector2 best = Vector2.Zero;
+        float bestScore = float.MaxValue;
+        ReadOnlySpan<sbyte> lanes = Lanes;
+        for (int i = 0; i < lanes.Length; i += 2)
         {
-            float offset = lane * step;
-            RectF path = frame.Path(offset, size);
-            float overlap = frame.OffScreen(path) * OffScreenWeight;
-            foreach (GoldLabel other in showing)
+            Vector2 lane = new(lanes[i] * step.X, lanes[i + 1] * step.Y);
+            RectF path = frame.Path(lane, size);
+            float score = frame.OffScreen(path) * OffScreenWeight;
+            for (int o = 0; o < count && score < bestScore; o++)
             {
-                RectF shared = path.Intersect(other.ScreenPath);
-                overlap += shared.Width * shared.Height;
+                ref readonly Placed other = ref placed[o];
+                if (path.Intersect(other.Path).Width > 0f)
+                {
+                    score += Crowding(frame, lane, size, other);
+                }
             }
 
-            if (overlap < bestOverlap)
+            if (score < bestScore)
             {
-                bestOverlap = overlap;
-                bestOffset = offset;
-                label.ScreenPath = path;
+                bestScore = score;
+                best = lane;
             }
 
-            if (overlap <= 0f)
+            if (score <= 0f)
             {
                 break;
             }
         }
 
         showing.Add(label);
-        return bestOffset;
+        return best;
     }
 
     internal void Finished(GoldLabel label)
     {
         showing.Remove(label);
         Idle.Push(label);
+    }
+
+    /// <summary>
+    /// How much a new label in <paramref name="lane"/> and <paramref name="other"/> cover each other while both
+    /// are rising or holding. A label shrinking away at the end of its life is leaving: the next hit's label may
+    /// rise past it, so the hits on one enemy keep to its middle.
+    /// </summary>
+    private static float Crowding(LaneFrame frame, Vector2 lane, Vector2 size, in Placed other)
+    {
+        float total = 0f;
+        for (int k = 0; k < Samples; k++)
+        {
+            float t = Role.LabelHoldUntil * k / Samples;
+            float theirs = other.Label.Elapsed + t;
+            if (theirs >= Role.LabelHoldUntil)
+            {
+                break;
+            }
+
+            RectF shared = frame.At(lane, size, t).Intersect(other.Frame.At(other.Label.Lane, other.Label.Size, theirs));
+            total += shared.Width * shared.Height;
+        }
+
+        return total;
     }
 
     /// <summary>A label's size at full growth, in the unit canvas's units.</summary>
@@ -91,16 +125,33 @@ public sealed class GoldLabelPool
         return new Vector2(measured.X * Role.LabelScale.X, fontSize * Role.LabelScale.Y);
     }
 
-    private void ForgetFinished()
+    /// <summary>Forgets labels that ended or went with their unit; notes where the others stand on screen now (their units move).</summary>
+    private int Gather()
     {
         for (int i = showing.Count - 1; i >= 0; i--)
         {
-            if (showing[i].IsDestroyed || !showing[i].IsShowing)
+            if (showing[i].IsDestroyed || !showing[i].IsShowing || showing[i].Transform.Parent == null)
             {
                 showing.RemoveAt(i);
             }
         }
+
+        if (placed.Length < showing.Count)
+        {
+            placed = new Placed[showing.Count * 2];
+        }
+
+        for (int i = 0; i < showing.Count; i++)
+        {
+            GoldLabel label = showing[i];
+            LaneFrame frame = LaneFrame.Of(label.Transform.Parent!);
+            placed[i] = new Placed(label, frame, frame.Path(label.Lane, label.Size));
+        }
+
+        return showing.Count;
     }
+
+    private readonly record struct Placed(GoldLabel Label, LaneFrame Frame, RectF Path);
 
     /// <summary>Where a unit's canvas stands on screen and how many pixels one of its units spans there.</summary>
     private readonly record struct LaneFrame(Vector2 Origin, float Pixels, Vector2 ScreenSize)
@@ -125,6 +176,25 @@ public sealed class GoldLabelPool
             return new LaneFrame(new Vector2(world.Translation.X, -world.Translation.Y), unitsPerCanvasUnit, Vector2.Zero);
         }
 
+        /// <summary>The screen box a label in <paramref name="lane"/> sweeps from its start to the top of its rise, in pixels (y down).</summary>
+        public RectF Path(Vector2 lane, Vector2 size)
+        {
+            float left = Origin.X + ((lane.X - (size.X / 2f)) * Pixels);
+            float top = Origin.Y - ((lane.Y + Role.LabelTopY + (size.Y / 2f)) * Pixels);
+            float bottom = Origin.Y - ((lane.Y - (size.Y / 2f)) * Pixels);
+            return new RectF(left, top, size.X * Pixels, bottom - top);
+        }
+
+        /// <summary>The screen box of a label in <paramref name="lane"/> <paramref name="seconds"/> after its start.</summary>
+        public RectF At(Vector2 lane, Vector2 size, float seconds)
+        {
+            (float rise, float growth) = GoldLabel.Timeline(seconds);
+            Vector2 half = size * (growth * Pixels / 2f);
+            float x = Origin.X + (lane.X * Pixels);
+            float y = Origin.Y - ((lane.Y + (Role.LabelTopY * rise)) * Pixels);
+            return new RectF(x - half.X, y - half.Y, half.X * 2f, half.Y * 2f);
+        }
+
         /// <summary>The part of <paramref name="path"/> outside the screen, in square pixels (0 without a camera).</summary>
         public float OffScreen(RectF path)
         {
@@ -135,15 +205,6 @@ public sealed class GoldLabelPool
 
             RectF inside = path.Intersect(new RectF(0f, 0f, ScreenSize.X, ScreenSize.Y));
             return (path.Width * path.Height) - (inside.Width * inside.Height);
-        }
-
-        /// <summary>The screen box a label sweeps from its start to the top of its rise, in pixels (y down).</summary>
-        public RectF Path(float offset, Vector2 size)
-        {
-            float left = Origin.X + ((offset - (size.X / 2f)) * Pixels);
-            float top = Origin.Y - ((Role.LabelTopY + (size.Y / 2f)) * Pixels);
-            float bottom = Origin.Y + (size.Y / 2f * Pixels);
-            return new RectF(left, top, size.X * Pixels, bottom - top);
         }
     }
 }
