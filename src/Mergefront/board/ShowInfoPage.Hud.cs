@@ -18,6 +18,9 @@ public sealed partial class ShowInfoPage
     private double shownGold = double.NaN;
     private int shownDiamond = -1;
 
+    // Battle gold changes with every hit, but its short form far less often: the texts are kept by what they read.
+    private readonly ShortTextCache goldTexts = new();
+
     /// <summary>The battle HUD or the merge HUD, the stage, the gold and the diamonds.</summary>
     public void refreshUI()
     {
@@ -61,7 +64,7 @@ public sealed partial class ShowInfoPage
         }
 
         shownGold = gold;
-        SetText(goldLabel, GameCommon.GetShowStr(gold));
+        SetText(goldLabel, goldTexts.Get(gold));
     }
 
     /// <summary>The gold earned so far in the running battle (0 once the game-over page has paid it).</summary>

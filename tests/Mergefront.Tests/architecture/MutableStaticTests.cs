@@ -20,7 +20,6 @@ public sealed class MutableStaticTests
         ["Mergefront.Services.CrashReporter.installed"] = "the process's one unhandled-exception handler",
         ["Mergefront.Services.CrashReporter.<DebugMode>k__BackingField"] = "how that one handler reports",
         ["Mergefront.Engine.Objects.GameObject.activeChangeLists"] = "scratch lists, one set per thread",
-        ["Mergefront.Battle.Units.GoldLabel.textCache"] = "formatted amounts, one cache per thread",
         ["Mergefront.Battle.Units.ModelAnimation.Read"] = "parsed clip sets, never changed after reading (concurrent)",
         ["Mergefront.Engine.Animation.AnimationEventDispatcher.Methods"] = "reflection cache by type (concurrent)",
         ["Mergefront.Engine.Objects.Component.UpdateOverrides"] = "reflection cache by type (concurrent)",

@@ -113,6 +113,7 @@ public sealed partial class BattleEngine : IRoleBattle
         bulletList.Clear();
         tempGold = 0;
         battleSeconds = 0;
+        Framing.BattleCamera.Current.Begin();
     }
 
     /// <summary>One battle frame: the player's units, the enemies, the bullets in flight, then the end check.</summary>

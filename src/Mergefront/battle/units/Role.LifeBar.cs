@@ -29,7 +29,8 @@ public sealed partial class Role
         }
 
         // A finished label of any unit is moved over here rather than a new one built.
-        Stack<GoldLabel> idleLabels = GoldLabelPool.Current.Idle;
+        GoldLabelPool pool = GoldLabelPool.Current;
+        Stack<GoldLabel> idleLabels = pool.Idle;
         GoldLabel? label = null;
         while (idleLabels.Count > 0 && label == null)
         {
@@ -52,7 +53,7 @@ public sealed partial class Role
             label = template.Instantiate(canvas).AddComponent<GoldLabel>();
         }
 
-        label.Show(value, idleLabels);
+        label.Show(value, pool);
     }
 
     private void FindLifeBar()

@@ -24,22 +24,38 @@ internal static class NumberFormat
         (1e49, 1e45, "KK"),
     ];
 
+    /// <summary>Room for any short form: a large negative amount is written whole (a minus and up to 309 digits).</summary>
+    public const int MaxShortLength = 320;
+
     public static string Short(double value)
+    {
+        Span<char> text = stackalloc char[MaxShortLength];
+        return WriteShort(value, text, out int written) ? new string(text[..written]) : value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The short form written into <paramref name="destination"/>, so a caller that keeps its texts can look it up without a new string.</summary>
+    public static bool WriteShort(double value, Span<char> destination, out int written)
     {
         if (value < 1e4)
         {
-            return WholeText(value);
+            return WriteWhole(value, destination, out written);
         }
 
         foreach ((double below, double divisor, string suffix) in Suffixes)
         {
             if (value < below)
             {
-                return WholeText(value / divisor) + suffix;
+                if (!WriteWhole(value / divisor, destination, out written) || !suffix.AsSpan().TryCopyTo(destination[written..]))
+                {
+                    return false;
+                }
+
+                written += suffix.Length;
+                return true;
             }
         }
 
-        return value.ToString(CultureInfo.InvariantCulture);
+        return value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
     }
 
     public static string Card(double v) =>
@@ -50,5 +66,11 @@ internal static class NumberFormat
     {
         double rounded = Math.Round(value, MidpointRounding.ToEven) + 0.0;
         return rounded.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    private static bool WriteWhole(double value, Span<char> destination, out int written)
+    {
+        double rounded = Math.Round(value, MidpointRounding.ToEven) + 0.0;
+        return rounded.TryFormat(destination, out written, "F0", CultureInfo.InvariantCulture);
     }
 }

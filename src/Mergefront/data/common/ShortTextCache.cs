@@ -1,0 +1,46 @@
+namespace Mergefront.Data;
+
+/// <summary>
+/// Texts of amounts in their short form ("12K"), behind an optional prefix ("$12K"), kept by the text they read:
+/// amounts that differ but read the same ("$3" for 3.2 and 2.9 gold) share one string, so a screen that shows
+/// amounts every frame makes a string only for a text it has not shown yet.
+/// </summary>
+public sealed class ShortTextCache(string prefix = "")
+{
+    /// <summary>More texts than any battle shows; past it the cache starts again rather than grow.</summary>
+    public const int Capacity = 4096;
+
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    public string Prefix { get; } = prefix;
+
+    public int Count => texts.Count;
+
+    /// <summary>The prefix and the short form of <paramref name="value"/>, as a kept string.</summary>
+    public string Get(double value)
+    {
+        string start = Prefix;
+        Span<char> text = stackalloc char[start.Length + NumberFormat.MaxShortLength];
+        start.AsSpan().CopyTo(text);
+        if (!NumberFormat.WriteShort(value, text[start.Length..], out int written))
+        {
+            return start + NumberFormat.Short(value);
+        }
+
+        ReadOnlySpan<char> made = text[..(start.Length + written)];
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup = texts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(made, out string? kept))
+        {
+            return kept;
+        }
+
+        if (texts.Count >= Capacity)
+        {
+            texts.Clear();
+        }
+
+        string added = new(made);
+        texts[added] = added;
+        return added;
+    }
+}
