@@ -6,7 +6,8 @@ namespace Mergefront.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. An overlay canvas lays its children out on a 1080 x 1920 (portrait) reference area
-/// that is scaled to fit the window whole and centred, with bars where the window's shape differs. A
+/// that is scaled to fit the window whole and centred, with bars where the window's shape differs (or, with
+/// <see cref="ExpandHeight"/>, grows to a tall window's full height). A
 /// world-space canvas draws at the screen point where the main camera sees its object. Later canvases and
 /// higher sort orders paint over earlier ones and get the pointer first.
 /// </summary>
@@ -39,6 +40,13 @@ public sealed class Canvas : Component, IRenderSource
     }
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>
+    /// In a window taller than the reference shape, the layout area grows to the window's whole height (the
+    /// width stays fitted): children anchored to the top or the bottom sit at the window's edges, centred ones
+    /// stay centred. A wider window keeps its bars beside the area.
+    /// </summary>
+    public bool ExpandHeight { get; set; }
 
     /// <summary>Which part of the window an overlay canvas fits into (see <see cref="Screen.ReservedBottom"/>).</summary>
     public CanvasArea Area { get; set; } = CanvasArea.AboveReservedBottom;
@@ -156,6 +164,21 @@ public sealed class Canvas : Component, IRenderSource
         return (new RectF((screenWidth - w) / 2f, (screenHeight - h) / 2f, w, h), scale);
     }
 
+    /// <summary>
+    /// As <see cref="Fit(Vector2, float, float)"/>, but an area taller than the reference's shape is used from
+    /// top to bottom: the rectangle keeps the fitted width and takes the whole height.
+    /// </summary>
+    public static (RectF Rect, float Scale) FitExpandingHeight(Vector2 reference, float screenWidth, float screenHeight)
+    {
+        (RectF rect, float scale) = Fit(reference, screenWidth, screenHeight);
+        if (scale > 0f && rect.Height < screenHeight && reference.X > 0f && reference.Y > 0f)
+        {
+            rect = new RectF(rect.X, 0f, rect.Width, screenHeight);
+        }
+
+        return (rect, scale);
+    }
+
     /// <summary>Fits the reference area into the part of the window this canvas's <see cref="Area"/> names.</summary>
     internal (RectF Rect, float Scale) FitArea(Screen screen)
     {
@@ -163,14 +186,17 @@ public sealed class Canvas : Component, IRenderSource
         switch (Area)
         {
             case CanvasArea.WholeScreen:
-                return Fit(ReferenceResolution, screen.Width, screen.Height);
+                return FitIn(screen.Width, screen.Height);
             case CanvasArea.ReservedBottom:
-                (RectF strip, float stripScale) = Fit(ReferenceResolution, screen.Width, reserved);
+                (RectF strip, float stripScale) = FitIn(screen.Width, reserved);
                 return (new RectF(strip.X, strip.Y + screen.Height - reserved, strip.Width, strip.Height), stripScale);
             default:
-                return Fit(ReferenceResolution, screen.Width, screen.Height - reserved);
+                return FitIn(screen.Width, screen.Height - reserved);
         }
     }
+
+    private (RectF Rect, float Scale) FitIn(float width, float height) =>
+        ExpandHeight ? FitExpandingHeight(ReferenceResolution, width, height) : Fit(ReferenceResolution, width, height);
 
     /// <summary>Converts a screen pixel to this canvas's units (origin at the canvas centre, y up); overlay canvases only.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
@@ -214,10 +240,11 @@ public sealed class Canvas : Component, IRenderSource
             ScreenRect = rect;
             Scale = scale;
             RectTransform rt = RectTransform;
-            if (rt.SizeDelta != ReferenceResolution || rt.AnchorMin != rt.AnchorMax)
+            Vector2 size = scale > 0f ? new Vector2(ReferenceResolution.X, rect.Height / scale) : ReferenceResolution;
+            if (rt.SizeDelta != size || rt.AnchorMin != rt.AnchorMax)
             {
                 rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-                rt.SizeDelta = ReferenceResolution;
+                rt.SizeDelta = size;
             }
 
             // The canvas's own pivot is its centre; the rect transform's pivot shifts the origin inside it.

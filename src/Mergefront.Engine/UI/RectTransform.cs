@@ -85,6 +85,13 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Drawn over the whole window whatever the anchors, the canvas's fit and the scale of the objects above say
+    /// (a page's dimmed backdrop covers the bars beside the canvas and stays put while its page scales in).
+    /// Its graphic also takes the pointer everywhere in the window. Its children are laid out as usual.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>Size in canvas units: the anchors' span of the parent plus the size delta.</summary>
     public Vector2 Size => ((anchorMax - anchorMin) * ParentSize()) + sizeDelta;
 
