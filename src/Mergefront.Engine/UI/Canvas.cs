@@ -6,8 +6,7 @@ namespace Mergefront.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. An overlay canvas lays its children out on a 1080 x 1920 (portrait) reference area
-/// that is scaled to fit the window whole and centred, with bars where the window's shape differs (or, with
-/// <see cref="ExpandHeight"/>, grows to a tall window's full height). A
+/// that is scaled to fit the window whole and centred, with bars where the window's shape differs. A
 /// world-space canvas draws at the screen point where the main camera sees its object. Later canvases and
 /// higher sort orders paint over earlier ones and get the pointer first.
 /// </summary>
@@ -41,13 +40,6 @@ public sealed class Canvas : Component, IRenderSource
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
-    /// <summary>
-    /// In a window taller than the reference shape, the layout area grows to the window's whole height (the
-    /// width stays fitted): children anchored to the top or the bottom sit at the window's edges, centred ones
-    /// stay centred. A wider window keeps its bars beside the area.
-    /// </summary>
-    public bool ExpandHeight { get; set; }
-
     /// <summary>Which part of the window an overlay canvas fits into (see <see cref="Screen.ReservedBottom"/>).</summary>
     public CanvasArea Area { get; set; } = CanvasArea.AboveReservedBottom;
 
@@ -65,6 +57,24 @@ public sealed class Canvas : Component, IRenderSource
 
         private set => screenRect = value;
     }
+
+    /// <summary>
+    /// The height in canvas units of the part of the window the canvas fits into: the reference height, or more
+    /// when the window is taller than the reference shape (what children that keep to the window's edges span).
+    /// </summary>
+    public float WindowHeight
+    {
+        get
+        {
+            EnsureLaidOut();
+            return windowHeight;
+        }
+    }
+
+    private float windowHeight = DefaultReferenceResolution.Y;
+
+    /// <summary>The window height of the last layout, read by rect transforms without laying out again.</summary>
+    internal float LaidOutWindowHeight => windowHeight;
 
     /// <summary>Screen pixels per canvas unit, as laid out in this frame.</summary>
     public float Scale
@@ -164,21 +174,6 @@ public sealed class Canvas : Component, IRenderSource
         return (new RectF((screenWidth - w) / 2f, (screenHeight - h) / 2f, w, h), scale);
     }
 
-    /// <summary>
-    /// As <see cref="Fit(Vector2, float, float)"/>, but an area taller than the reference's shape is used from
-    /// top to bottom: the rectangle keeps the fitted width and takes the whole height.
-    /// </summary>
-    public static (RectF Rect, float Scale) FitExpandingHeight(Vector2 reference, float screenWidth, float screenHeight)
-    {
-        (RectF rect, float scale) = Fit(reference, screenWidth, screenHeight);
-        if (scale > 0f && rect.Height < screenHeight && reference.X > 0f && reference.Y > 0f)
-        {
-            rect = new RectF(rect.X, 0f, rect.Width, screenHeight);
-        }
-
-        return (rect, scale);
-    }
-
     /// <summary>Fits the reference area into the part of the window this canvas's <see cref="Area"/> names.</summary>
     internal (RectF Rect, float Scale) FitArea(Screen screen)
     {
@@ -186,17 +181,25 @@ public sealed class Canvas : Component, IRenderSource
         switch (Area)
         {
             case CanvasArea.WholeScreen:
-                return FitIn(screen.Width, screen.Height);
+                return Fit(ReferenceResolution, screen.Width, screen.Height);
             case CanvasArea.ReservedBottom:
-                (RectF strip, float stripScale) = FitIn(screen.Width, reserved);
+                (RectF strip, float stripScale) = Fit(ReferenceResolution, screen.Width, reserved);
                 return (new RectF(strip.X, strip.Y + screen.Height - reserved, strip.Width, strip.Height), stripScale);
             default:
-                return FitIn(screen.Width, screen.Height - reserved);
+                return Fit(ReferenceResolution, screen.Width, screen.Height - reserved);
         }
     }
 
-    private (RectF Rect, float Scale) FitIn(float width, float height) =>
-        ExpandHeight ? FitExpandingHeight(ReferenceResolution, width, height) : Fit(ReferenceResolution, width, height);
+    private float AreaHeight(Screen screen)
+    {
+        float reserved = Math.Clamp(screen.ReservedBottom, 0f, screen.Height);
+        return Area switch
+        {
+            CanvasArea.WholeScreen => screen.Height,
+            CanvasArea.ReservedBottom => reserved,
+            _ => screen.Height - reserved,
+        };
+    }
 
     /// <summary>Converts a screen pixel to this canvas's units (origin at the canvas centre, y up); overlay canvases only.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
@@ -239,12 +242,12 @@ public sealed class Canvas : Component, IRenderSource
             (RectF rect, float scale) = FitArea(screen);
             ScreenRect = rect;
             Scale = scale;
+            windowHeight = scale > 0f ? Math.Max(ReferenceResolution.Y, AreaHeight(screen) / scale) : ReferenceResolution.Y;
             RectTransform rt = RectTransform;
-            Vector2 size = scale > 0f ? new Vector2(ReferenceResolution.X, rect.Height / scale) : ReferenceResolution;
-            if (rt.SizeDelta != size || rt.AnchorMin != rt.AnchorMax)
+            if (rt.SizeDelta != ReferenceResolution || rt.AnchorMin != rt.AnchorMax)
             {
                 rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-                rt.SizeDelta = size;
+                rt.SizeDelta = ReferenceResolution;
             }
 
             // The canvas's own pivot is its centre; the rect transform's pivot shifts the origin inside it.

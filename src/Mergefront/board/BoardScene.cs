@@ -71,8 +71,7 @@ public static class BoardScene
 
         BuildWinEffect(actorNode);
         _ = new GameObject(SceneNodeName);
-        // In a window taller than the portrait shape the HUD keeps to the top edge and the buttons to the bottom.
-        new GameObject(UIManager.CanvasName).AddComponent<Canvas>().ExpandHeight = true;
+        new GameObject(UIManager.CanvasName).AddComponent<Canvas>();
         return actorNode;
     }
 

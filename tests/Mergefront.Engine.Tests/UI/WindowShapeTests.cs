@@ -53,30 +53,33 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
-    [InlineData(400, 1000, 0, 1000)]
-    [InlineData(540, 960, 0, 960)]
-    [InlineData(1280, 720, 0, 720)]
-    public void An_expanding_canvas_takes_a_tall_window_from_edge_to_edge_and_keeps_its_bars_beside_a_wide_one(int w, int h, float top, float height)
+    [InlineData(400, 1000)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Bars_that_keep_to_the_window_edges_reach_a_tall_window_s_top_and_bottom_while_the_rest_stays_fitted(int w, int h)
     {
         var f = new UiFixture(w, h);
-        f.Canvas.ExpandHeight = true;
-        Image hud = UiFixture.Add<Image>("hud", f.Canvas.Transform, new Vector2(0, -50), new Vector2(1080, 100));
+        var page = new GameObject("page", f.Canvas.Transform);
+        RectTransform pageRect = page.AddComponent<RectTransform>();
+        pageRect.AnchorMin = Vector2.Zero;
+        pageRect.AnchorMax = Vector2.One;
+        pageRect.SizeDelta = Vector2.Zero;
+        Image hud = UiFixture.Add<Image>("hud", page.Transform, new Vector2(0, -50), new Vector2(1080, 100));
         hud.RectTransform.AnchorMin = hud.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        Image buttons = UiFixture.Add<Image>("buttons", f.Canvas.Transform, new Vector2(0, 50), new Vector2(200, 100));
-        buttons.RectTransform.AnchorMin = buttons.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
-        Image middle = UiFixture.Add<Image>("middle", f.Canvas.Transform, Vector2.Zero, new Vector2(200, 200));
+        hud.RectTransform.KeepsToWindowEdges = true;
+        Image bottom = UiFixture.Add<Image>("bottom", page.Transform, new Vector2(0, 50), new Vector2(200, 100));
+        bottom.RectTransform.AnchorMin = bottom.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
+        bottom.RectTransform.KeepsToWindowEdges = true;
+        Image withBoard = UiFixture.Add<Image>("label", page.Transform, new Vector2(0, -50), new Vector2(200, 100));
+        withBoard.RectTransform.AnchorMin = withBoard.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         f.Render();
 
-        float scale = MathF.Min(w / 1080f, h / 1920f);
-        Assert.Equal(top, f.Canvas.ScreenRect.Y, 2);
-        Assert.Equal(height, f.Canvas.ScreenRect.Height, 2);
-        Assert.Equal(1080f * scale, f.Canvas.ScreenRect.Width, 2);
-        Assert.Equal(0f, hud.ScreenRect.Y, 2);
-        Assert.Equal(h, buttons.ScreenRect.YMax, 2);
-        Assert.Equal(h / 2f, middle.ScreenRect.Center.Y, 2);
-
-        // A point on screen still reads as the same canvas point.
-        Assert.Equal(Vector2.Zero, f.Canvas.ScreenToCanvas(new Vector2(w / 2f, h / 2f)));
+        RectF area = f.Canvas.ScreenRect;
+        bool tall = (float)w / h < 1080f / 1920f;
+        Assert.Equal(tall ? 0f : area.Y, hud.ScreenRect.Y, 2);
+        Assert.Equal(tall ? h : area.YMax, bottom.ScreenRect.YMax, 2);
+        Assert.Equal(area.Y, withBoard.ScreenRect.Y, 2);
+        Assert.Equal(tall ? h / f.Canvas.Scale : 1920f, f.Canvas.WindowHeight, 1);
     }
 
     [Fact]
