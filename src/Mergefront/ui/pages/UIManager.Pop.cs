@@ -66,7 +66,7 @@ public sealed partial class UIManager
             return;
         }
 
-        FadeBackdrop(target, opening: false);
+        _ = FadeBackdrop(target, opening: false);
         target.Transform.ScaleTo(0f, scaleAnimationTime).OnComplete(Complete);
     }
 

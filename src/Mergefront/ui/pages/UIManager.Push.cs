@@ -87,8 +87,14 @@ public sealed partial class UIManager
 
     private void ScaleIn(GameObject go)
     {
-        FadeBackdrop(go, opening: true);
+        GameObject? hidden = FadeBackdrop(go, opening: true);
         go.Transform.LocalScale = System.Numerics.Vector3.Zero;
-        go.Transform.ScaleTo(1f, scaleAnimationTime);
+        go.Transform.ScaleTo(1f, scaleAnimationTime).OnComplete(() =>
+        {
+            if (hidden.IsAlive())
+            {
+                hidden.SetActive(true);
+            }
+        });
     }
 }
