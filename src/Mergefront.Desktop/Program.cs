@@ -6,6 +6,7 @@ using Mergefront.Engine.Device;
 using Mergefront.Engine.Hosting;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
+using Mergefront.Engine.Resources;
 using Mergefront.Engine.Settings;
 using Mergefront.Engine.Storage;
 using Mergefront.Engine.Time;
@@ -25,8 +26,12 @@ public static class Program
 
     public const string AlreadyRunningTitle = "Mergefront is already running";
 
+    /// <summary>The icon the window shows, drawn by the content builder into the built-in resources.</summary>
+    public const string WindowIconPath = "Window/mergefront-64.png";
+
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -263,6 +268,11 @@ public static class Program
         }
         finally
         {
+            if (frontend is RaylibFrontend placed)
+            {
+                WindowPlacementFile.Save(DataFolder.Path, placed.WindowedPlacement);
+            }
+
             // However the loop ended, the game hears it is quitting and the last save reaches the disk.
             world.Quit();
             world.Dispose();
@@ -281,6 +291,13 @@ public static class Program
         return ExitOk;
     }
 
+    /// <summary>The game's window, where the last run left it, with the game's icon.</summary>
     private static RaylibFrontend MakeWindow(DesktopOptions options) =>
-        new(new WindowOptions { Uncapped = options.Uncapped }) { Audio = new RaylibAudioBackend() };
+        new(new WindowOptions
+        {
+            Uncapped = options.Uncapped,
+            Placement = WindowPlacementFile.Load(DataFolder.Path),
+            IconPath = Path.Combine(BuiltinResources.Root, WindowIconPath),
+        })
+        { Audio = new RaylibAudioBackend() };
 }

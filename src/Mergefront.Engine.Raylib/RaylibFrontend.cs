@@ -23,6 +23,9 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     private RenderList? lastList;
     private bool disposed;
 
+    // The window's place and size outside full screen, kept for the next run.
+    private PixelBox windowed;
+
     public RaylibFrontend(WindowOptions options)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -33,8 +36,18 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         }
 
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        PixelBox? saved = options.Placement;
+        Raylib_cs.Raylib.InitWindow(
+            Math.Max(saved?.Width ?? options.Width, WindowPlacement.MinWidth),
+            Math.Max(saved?.Height ?? options.Height, WindowPlacement.MinHeight),
+            options.Title);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        // The window system may report a move only a little later: the box asked for is the one to keep.
+        windowed = saved is PixelBox placement ? Place(placement) : Current();
+        if (options.IconPath != null)
+        {
+            SetIcon(options.IconPath);
+        }
 
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -66,8 +79,38 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     {
         if (fullScreen != IsFullScreen)
         {
+            if (fullScreen)
+            {
+                // Leaving full screen comes back here, and so does the next start.
+                RememberWindowed();
+            }
+
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         }
+    }
+
+    /// <summary>The window's place and size as it was last seen outside full screen (and not minimised).</summary>
+    public PixelBox WindowedPlacement
+    {
+        get
+        {
+            RememberWindowed();
+            return windowed;
+        }
+    }
+
+    /// <summary>The monitors as the system lays them out on the desktop.</summary>
+    public static IReadOnlyList<PixelBox> Monitors()
+    {
+        var monitors = new List<PixelBox>();
+        int count = Raylib_cs.Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            System.Numerics.Vector2 at = Raylib_cs.Raylib.GetMonitorPosition(i);
+            monitors.Add(new PixelBox((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+        }
+
+        return monitors;
     }
 
     public float BeginFrame(World world)
@@ -137,6 +180,56 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         scene.Dispose();
         fonts.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private static PixelBox Current()
+    {
+        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        return new PixelBox((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Opens where the last run ended, brought back onto a monitor that is there now.</summary>
+    private static PixelBox Place(PixelBox saved)
+    {
+        IReadOnlyList<PixelBox> monitors = Monitors();
+        PixelBox box = WindowPlacement.Clamp(saved, monitors);
+        if (box != saved)
+        {
+            Log.Info($"window kept from the last run at {saved.X},{saved.Y} {saved.Width}x{saved.Height} opens at {box.X},{box.Y} {box.Width}x{box.Height} to fit the monitors");
+        }
+
+        Raylib_cs.Raylib.SetWindowSize(box.Width, box.Height);
+        Raylib_cs.Raylib.SetWindowPosition(box.X, box.Y);
+        return box;
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning("window icon missing: " + path);
+            return;
+        }
+
+        Image icon = Raylib_cs.Raylib.LoadImage(path);
+        if (icon.Width == 0)
+        {
+            Log.Warning("window icon unreadable: " + path);
+            return;
+        }
+
+        // The window system takes 8-bit RGBA only.
+        Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.SetWindowIcon(icon);
+        Raylib_cs.Raylib.UnloadImage(icon);
+    }
+
+    private void RememberWindowed()
+    {
+        if (!disposed && !IsFullScreen && !Raylib_cs.Raylib.IsWindowMinimized())
+        {
+            windowed = Current();
+        }
     }
 
     private void Paint(RenderList list)

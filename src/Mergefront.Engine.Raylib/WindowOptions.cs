@@ -13,4 +13,10 @@ public sealed record WindowOptions
     public bool Uncapped { get; init; }
 
     public bool Antialias { get; init; } = true;
+
+    /// <summary>Where the window was at the end of the last run (kept in the data folder), or null for the default.</summary>
+    public PixelBox? Placement { get; init; }
+
+    /// <summary>The picture the window shows as its icon (a PNG), or null for the system's default.</summary>
+    public string? IconPath { get; init; }
 }

@@ -29,6 +29,12 @@ public sealed class ArchiveContentTests(Packages packages)
             // The icon's 256-pixel picture is the one the Linux package ships: the exe must carry those very bytes.
             byte[] icon256 = LinuxIcon(256);
             Assert.True(exe.AsSpan().IndexOf(icon256) > 0, "Mergefront.exe does not carry the 256-pixel icon");
+
+            // A windowed program (the PE optional header's subsystem 2), so Windows opens no console beside the game.
+            int pe = BitConverter.ToInt32(exe, 0x3C);
+            Assert.Equal("PE\0\0"u8.ToArray(), exe[pe..(pe + 4)]);
+            Assert.Equal(2, BitConverter.ToUInt16(exe, pe + 24 + 68));
+            Assert.True(entries.ContainsKey(top + "Resources/Window/mergefront-64.png"), "the window's icon is missing");
         }
     }
 

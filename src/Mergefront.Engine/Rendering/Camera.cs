@@ -9,7 +9,15 @@ public sealed class Camera : Component
 {
     public const string MainTag = "MainCamera";
 
+    /// <summary>The vertical field of view in degrees, as seen in a window of <see cref="DesignAspect"/> or wider.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// The width / height ratio the scene is framed for, or 0 to keep the vertical field of view at every shape.
+    /// In a window narrower than this the view opens up vertically instead, so what was seen from side to side
+    /// at this ratio stays in view (a tall phone-like window keeps the whole board and gains sky and ground).
+    /// </summary>
+    public float DesignAspect { get; set; }
 
     public float Near { get; set; } = 0.3f;
 
@@ -25,9 +33,12 @@ public sealed class Camera : Component
         get
         {
             Vector3 position = Transform.Position + ShakeOffset;
-            return new CameraView(position, position + Transform.Forward, Transform.Up, FieldOfView, Near, Far);
+            return new CameraView(position, position + Transform.Forward, Transform.Up, FieldOfViewFor(World.Screen.Aspect), Near, Far);
         }
     }
+
+    /// <summary>The vertical field of view used in a window of this width / height ratio.</summary>
+    public float FieldOfViewFor(float aspect) => CameraMath.FieldOfViewKeepingWidth(FieldOfView, DesignAspect, aspect);
 
     public static Camera? Main(World world)
     {

@@ -9,10 +9,29 @@ namespace Mergefront.Engine.Rendering;
 /// </summary>
 public static class CameraMath
 {
+    /// <summary>The widest vertical field of view a widened view is given.</summary>
+    public const float MaxFieldOfView = 150f;
+
     public static Matrix4x4 View(in CameraView view) => Matrix4x4.CreateLookAtLeftHanded(view.Position, view.Target, view.Up);
 
     public static Matrix4x4 Projection(in CameraView view, float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far);
+
+    /// <summary>
+    /// The vertical field of view that shows, at <paramref name="aspect"/>, the horizontal extent that
+    /// <paramref name="fieldOfView"/> shows at <paramref name="designAspect"/>; unchanged when the window is at
+    /// least that wide (or no design shape is given). Capped short of a half turn, where a perspective breaks.
+    /// </summary>
+    public static float FieldOfViewKeepingWidth(float fieldOfView, float designAspect, float aspect)
+    {
+        if (!(designAspect > 0f) || !(aspect > 0f) || aspect >= designAspect)
+        {
+            return fieldOfView;
+        }
+
+        float halfTan = MathF.Tan(fieldOfView * MathF.PI / 360f) * designAspect / aspect;
+        return MathF.Min(MathF.Atan(halfTan) * 360f / MathF.PI, MaxFieldOfView);
+    }
 
     /// <summary>Screen pixel (origin top left) and depth along the view; Z &lt;= 0 means behind the camera.</summary>
     public static Vector3 WorldToScreen(in CameraView view, Vector3 world, float screenWidth, float screenHeight)

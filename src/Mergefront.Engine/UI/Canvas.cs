@@ -58,6 +58,24 @@ public sealed class Canvas : Component, IRenderSource
         private set => screenRect = value;
     }
 
+    /// <summary>
+    /// The height in canvas units of the part of the window the canvas fits into: the reference height, or more
+    /// when the window is taller than the reference shape (what children that keep to the window's edges span).
+    /// </summary>
+    public float WindowHeight
+    {
+        get
+        {
+            EnsureLaidOut();
+            return windowHeight;
+        }
+    }
+
+    private float windowHeight = DefaultReferenceResolution.Y;
+
+    /// <summary>The window height of the last layout, read by rect transforms without laying out again.</summary>
+    internal float LaidOutWindowHeight => windowHeight;
+
     /// <summary>Screen pixels per canvas unit, as laid out in this frame.</summary>
     public float Scale
     {
@@ -172,6 +190,17 @@ public sealed class Canvas : Component, IRenderSource
         }
     }
 
+    private float AreaHeight(Screen screen)
+    {
+        float reserved = Math.Clamp(screen.ReservedBottom, 0f, screen.Height);
+        return Area switch
+        {
+            CanvasArea.WholeScreen => screen.Height,
+            CanvasArea.ReservedBottom => reserved,
+            _ => screen.Height - reserved,
+        };
+    }
+
     /// <summary>Converts a screen pixel to this canvas's units (origin at the canvas centre, y up); overlay canvases only.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
@@ -213,6 +242,7 @@ public sealed class Canvas : Component, IRenderSource
             (RectF rect, float scale) = FitArea(screen);
             ScreenRect = rect;
             Scale = scale;
+            windowHeight = scale > 0f ? Math.Max(ReferenceResolution.Y, AreaHeight(screen) / scale) : ReferenceResolution.Y;
             RectTransform rt = RectTransform;
             if (rt.SizeDelta != ReferenceResolution || rt.AnchorMin != rt.AnchorMax)
             {

@@ -83,7 +83,14 @@ public abstract class Graphic : Component
 
     internal void Place(in Matrix3x2 toScreen, float alpha, bool hasClip, RectF clip)
     {
-        RectF local = RectTransform.Rect;
+        RectTransform rt = RectTransform;
+        if (rt.FillsWindow)
+        {
+            PlaceOverWindow(alpha);
+            return;
+        }
+
+        RectF local = rt.Rect;
         Vector2 pivot = Vector2.Transform(Vector2.Zero, toScreen);
         Vector2 ax = Vector2.TransformNormal(Vector2.UnitX, toScreen);
         Vector2 ay = Vector2.TransformNormal(Vector2.UnitY, toScreen);
@@ -101,6 +108,18 @@ public abstract class Graphic : Component
         inheritedAlpha = alpha;
         HasClip = hasClip;
         Clip = clip;
+    }
+
+    private void PlaceOverWindow(float alpha)
+    {
+        Screen screen = GameObject.World.Screen;
+        screenRect = new RectF(0f, 0f, screen.Width, screen.Height);
+        screenPivot = screenRect.Center;
+        screenScale = Vector2.One;
+        screenRotation = 0f;
+        inheritedAlpha = alpha;
+        HasClip = false;
+        Clip = default;
     }
 
     private Graphic Placed()

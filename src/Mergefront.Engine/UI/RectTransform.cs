@@ -85,6 +85,21 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Drawn over the whole window whatever the anchors, the canvas's fit and the scale of the objects above say
+    /// (a page's dimmed backdrop covers the bars beside the canvas and stays put while its page scales in).
+    /// Its graphic also takes the pointer everywhere in the window. Its children are laid out as usual.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
+    /// <summary>
+    /// Anchored to the window's top and bottom edges rather than the reference area's, for an object whose parent
+    /// spans its overlay canvas (a page): in a window taller than the reference shape, its parent's rectangle is
+    /// taken that much higher and lower, so a top bar (the HUD's counters) keeps to the top of the window while
+    /// the rest stays with the fitted area. A wider window keeps its bars beside as before.
+    /// </summary>
+    public bool KeepsToWindowEdges { get; set; }
+
     /// <summary>Size in canvas units: the anchors' span of the parent plus the size delta.</summary>
     public Vector2 Size => ((anchorMax - anchorMin) * ParentSize()) + sizeDelta;
 
@@ -197,6 +212,21 @@ public sealed class RectTransform : Component
     {
         Transform? parent = Transform.Parent;
         RectTransform? rt = parent?.GameObject.GetComponent<RectTransform>();
-        return rt?.Rect ?? default;
+        if (rt == null)
+        {
+            return default;
+        }
+
+        RectF rect = rt.Rect;
+        if (KeepsToWindowEdges && parent!.GameObject.GetComponentInParent<Canvas>() is { RenderMode: CanvasRenderMode.ScreenSpaceOverlay } canvas)
+        {
+            float extra = (canvas.LaidOutWindowHeight - canvas.ReferenceResolution.Y) / 2f;
+            if (extra > 0f)
+            {
+                rect = new RectF(rect.X, rect.Y - extra, rect.Width, rect.Height + (2f * extra));
+            }
+        }
+
+        return rect;
     }
 }

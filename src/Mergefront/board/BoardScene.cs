@@ -26,6 +26,9 @@ public static class BoardScene
     public static readonly Vector3 CameraPosition = new(0, 20, -26);
     public static readonly Vector3 CameraTarget = new(0, 0, -6);
 
+    /// <summary>The window shape the board is framed for (the portrait window the game opens in).</summary>
+    public const float DesignAspect = (float)Engine.Screen.DefaultWidth / Engine.Screen.DefaultHeight;
+
     /// <summary>A close-up moves in this far towards the cell, holds, and comes back.</summary>
     public const float CloseUpFactor = 0.45f;
     public const float CloseUpIn = 0.6f;
@@ -110,7 +113,11 @@ public static class BoardScene
         var go = new GameObject(MainCameraName, root.Transform) { Tag = Camera.MainTag };
         go.Transform.Position = CameraPosition;
         go.Transform.LookAt(CameraTarget);
-        go.AddComponent<Camera>().BackgroundColor = new Color(0.62f, 0.82f, 0.98f);
+        Camera camera = go.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.62f, 0.82f, 0.98f);
+
+        // Framed for the portrait window; a narrower one sees more above and below, never less from side to side.
+        camera.DesignAspect = DesignAspect;
         root.AddComponent<Animator>().Controller = CameraController();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
 
@@ -74,7 +75,7 @@ public sealed class UIManagerTests : PageFixture
         Run(0.15f);
         Assert.Same(page, Ui.GetPageByNameOrTop());
         Assert.Empty(listener.heard);
-        Assert.False(page.GameObject.Find("bg")!.ActiveSelf);
+        Assert.InRange(page.GameObject.Find("bg")!.GetComponent<Image>()!.Color.A, 0f, 0.5f);
 
         Run(0.1f);
         Assert.Equal([(UIMessageType.PopPage, "BoundPage", false)], listener.heard);
@@ -83,18 +84,23 @@ public sealed class UIManagerTests : PageFixture
     }
 
     [Fact]
-    public void Scale_push_grows_from_nothing_and_shows_its_background_when_full_size()
+    public void Scale_push_grows_from_nothing_while_its_backdrop_fades_in_over_the_whole_window()
     {
+        World.Screen.Width = 1280;
+        World.Screen.Height = 720;
         BoundPage page = Ui.PushPageWithAnimation<BoundPage>(AnimationType.Scale)!;
-        GameObject background = page.GameObject.Find("bg")!;
+        Image backdrop = page.GameObject.Find("bg")!.GetComponent<Image>()!;
+        backdrop.RectTransform.FillsWindow = true;
 
         Assert.Equal(Vector3.Zero, page.Transform.LocalScale);
-        Assert.False(background.ActiveSelf);
+        Assert.Equal(0f, backdrop.Color.A);
         Run(0.1f);
         Assert.InRange(page.Transform.LocalScale.X, 0.1f, 0.99f);
+        Assert.InRange(backdrop.Color.A, 0.1f, 0.99f);
+        Assert.Equal(new RectF(0, 0, 1280, 720), backdrop.ScreenRect);
         Run(0.15f);
         Assert.Equal(Vector3.One, page.Transform.LocalScale);
-        Assert.True(background.ActiveSelf);
+        Assert.Equal(1f, backdrop.Color.A);
     }
 
     [Fact]

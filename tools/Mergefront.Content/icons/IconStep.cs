@@ -8,7 +8,8 @@ namespace Mergefront.Content.Icons;
 /// <summary>
 /// The build step that draws the game's icon at the sizes each system asks for and writes, into Icons/:
 /// mergefront-N.png for Linux's icon theme folders, mergefront.ico for the Windows program and
-/// mergefront.icns for the macOS bundle. The packager puts each where its system looks.
+/// mergefront.icns for the macOS bundle. The packager puts each where its system looks. The window's own icon
+/// at run time is one of them, copied into the built-in resources (Resources/Window/mergefront-64.png).
 /// </summary>
 public static class IconStep
 {
@@ -17,6 +18,12 @@ public static class IconStep
 
     /// <summary>The sizes of Linux's hicolor theme folders ("16x16/apps" ... "512x512/apps").</summary>
     public static readonly int[] LinuxSizes = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The built-in resources' folder of the window's icon (Icons/ stays the packager's alone).</summary>
+    public const string WindowDir = "Window";
+
+    /// <summary>The size of the picture the running game gives its window.</summary>
+    public const int WindowSize = 64;
 
     public static void Write(ContentTables tables, Dictionary<string, byte[]> assets, string outDir)
     {
@@ -40,6 +47,10 @@ public static class IconStep
         {
             File.WriteAllBytes(Path.Combine(dir, $"{Name}-{size}.png"), png[size]);
         }
+
+        string windowDir = Path.Combine(outDir, ContentBuilder.ResourcesDir, WindowDir);
+        Directory.CreateDirectory(windowDir);
+        File.WriteAllBytes(Path.Combine(windowDir, $"{Name}-{WindowSize}.png"), png[WindowSize]);
 
         File.WriteAllBytes(Path.Combine(dir, Name + ".ico"), IconFiles.Ico(IconFiles.WindowsSizes.Select(s => (s, png[s])).ToList()));
         File.WriteAllBytes(Path.Combine(dir, Name + ".icns"), IconFiles.Icns(IconFiles.MacTypes.Select(t => (t.Type, png[t.Size])).ToList()));

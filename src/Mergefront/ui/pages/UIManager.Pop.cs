@@ -66,11 +66,7 @@ public sealed partial class UIManager
             return;
         }
 
-        if (target.Transform.ChildCount > 0)
-        {
-            target.Transform.GetChild(0).GameObject.SetActive(false);
-        }
-
+        _ = FadeBackdrop(target, opening: false);
         target.Transform.ScaleTo(0f, scaleAnimationTime).OnComplete(Complete);
     }
 

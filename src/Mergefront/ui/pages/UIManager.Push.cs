@@ -85,17 +85,15 @@ public sealed partial class UIManager
         return page;
     }
 
-    private static void ScaleIn(GameObject go)
+    private void ScaleIn(GameObject go)
     {
-        // The dimmed background would scale with the page; it comes back once the page is full size.
-        GameObject? background = go.Transform.ChildCount > 0 ? go.Transform.GetChild(0).GameObject : null;
-        background?.SetActive(false);
+        GameObject? hidden = FadeBackdrop(go, opening: true);
         go.Transform.LocalScale = System.Numerics.Vector3.Zero;
         go.Transform.ScaleTo(1f, scaleAnimationTime).OnComplete(() =>
         {
-            if (background.IsAlive())
+            if (hidden.IsAlive())
             {
-                background.SetActive(true);
+                hidden.SetActive(true);
             }
         });
     }

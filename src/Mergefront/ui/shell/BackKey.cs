@@ -1,4 +1,5 @@
 using Mergefront.Engine;
+using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.UI;
 using Mergefront.Services.AdNetwork;
@@ -42,6 +43,7 @@ public static class BackKey
     {
         if (button != null && !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.Interactable)
         {
+            Log.Info("back key presses " + button.GameObject.Name);
             button.OnClick.Invoke();
         }
     }

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Mergefront.Board;
+using Mergefront.Data;
+using Mergefront.Engine.Raylib;
+using Mergefront.Engine.Rendering;
+using Mergefront.Engine.Storage;
+
+namespace Mergefront.Desktop.Tests;
+
+/// <summary>Escape pressed on the real window's keyboard is the back key; skipped without a display.</summary>
+public sealed class BackKeyRunTests
+{
+    private const int W = 540;
+    private const int H = 960;
+
+    [SkippableFact]
+    public void Escape_closes_the_new_hero_card_that_a_merge_opened()
+    {
+        Skip.IfNot(DisplayCheck.IsAvailable() && XDo.Installed, "no display or no xdotool");
+        using var temp = new TempFolder();
+
+        // Past the tutorial, two level-1 melee heroes: merging them shows a level never seen, so the card opens.
+        UserData ud = UserData.NewGame();
+        ud.currentStage = 3;
+        ud.actorDict[3] = 101;
+        ud.actorDict[8] = 101;
+        new FilePreferenceStore(temp.File("prefs.json")).Save(new Dictionary<string, object> { [DataManager.UserDataKey] = ud.GetJsonString() });
+        string shot = temp.File("after.png");
+
+        using Process game = DesktopProcess.Start(["--quit-after", "14", "--screenshot", shot, "--data-dir", temp.Path]);
+        var log = new Log(game);
+        string window = XDo.GameWindow();
+        Assert.True(log.WaitFor("Android GetResources:Assets/AssetsPackage/Scene/", 30), "the play screen's scenery loads:\n" + log);
+        Thread.Sleep(1500);
+
+        var view = new CameraView(BoardScene.CameraPosition, BoardScene.CameraTarget, Vector3.UnitY, 60f, 0.3f, 1000f);
+        Vector3 from = CameraMath.WorldToScreen(view, GameCommon.GetPosByIndex(false, 3) with { Y = 0.2f }, W, H);
+        Vector3 to = CameraMath.WorldToScreen(view, GameCommon.GetPosByIndex(false, 8) with { Y = 0.2f }, W, H);
+        XDo.Run("mousemove", "--window", window, Pixel(from.X), Pixel(from.Y));
+        XDo.Run("mousedown", "1");
+        Thread.Sleep(150);
+        for (int step = 1; step <= 6; step++)
+        {
+            Vector3 at = Vector3.Lerp(from, to, step / 6f);
+            XDo.Run("mousemove", "--window", window, Pixel(at.X), Pixel(at.Y));
+            Thread.Sleep(60);
+        }
+
+        XDo.Run("mouseup", "1");
+        XDo.Run("mousemove", "--window", window, "10", "900");
+
+        // The card's continue button shows a moment after it opens; Escape is tried until it takes.
+        bool closed = false;
+        for (int i = 0; i < 20 && !closed; i++)
+        {
+            Thread.Sleep(300);
+            XDo.Press(window, "Escape");
+            closed = log.WaitFor("back key presses ", 0.2);
+        }
+
+        Assert.True(closed, "Escape pressed the card's continue button:\n" + log);
+        Assert.True(game.WaitForExit(60_000), "the game did not end");
+        game.WaitForExit();
+        Assert.Contains("kel show ", log.ToString());
+
+        // The card is gone: the board is bright again, not under the card's navy backdrop.
+        var picture = new Picture(shot);
+        int dark = picture.Count(0, 300, W, 200, (r, g, b) => r + g + b < 200);
+        Assert.True(dark < W * 200 / 4, $"no backdrop left over the board: {dark} dark pixels");
+    }
+
+    [SkippableFact]
+    public void Escape_is_the_game_over_page_s_no_thanks()
+    {
+        Skip.IfNot(DisplayCheck.IsAvailable() && XDo.Installed, "no display or no xdotool");
+        using var temp = new TempFolder();
+        using Process game = DesktopProcess.Start(["--dev", "--scene", "gameover", "--quit-after", "12", "--data-dir", temp.Path]);
+        var log = new Log(game);
+        string window = XDo.GameWindow();
+
+        // "No thanks" shows two seconds after the page opens; before that Escape does nothing.
+        bool pressed = false;
+        for (int i = 0; i < 30 && !pressed; i++)
+        {
+            Thread.Sleep(300);
+            XDo.Press(window, "Escape");
+            pressed = log.WaitFor("back key presses ", 0.2);
+        }
+
+        Assert.True(pressed, "Escape pressed the page's no-thanks button:\n" + log);
+        game.Kill();
+        game.WaitForExit();
+        Assert.Contains("back key presses thankBtn", log.ToString());
+    }
+
+    private static string Pixel(float v) => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The game's output as it comes, for waiting on a line.</summary>
+    private sealed class Log
+    {
+        private readonly StringBuilder text = new();
+
+        public Log(Process game)
+        {
+            game.OutputDataReceived += (_, e) => Add(e.Data);
+            game.ErrorDataReceived += (_, e) => Add(e.Data);
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+        }
+
+        public bool WaitFor(string part, double seconds)
+        {
+            var clock = Stopwatch.StartNew();
+            do
+            {
+                lock (text)
+                {
+                    if (text.ToString().Contains(part, StringComparison.Ordinal))
+                    {
+                        return true;
+                    }
+                }
+
+                Thread.Sleep(50);
+            }
+            while (clock.Elapsed.TotalSeconds < seconds);
+            return false;
+        }
+
+        public override string ToString()
+        {
+            lock (text)
+            {
+                return text.ToString();
+            }
+        }
+
+        private void Add(string? line)
+        {
+            if (line != null)
+            {
+                lock (text)
+                {
+                    text.AppendLine(line);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Mergefront.Engine.Logging;
+using Mergefront.Engine.Raylib;
+
+namespace Mergefront.Desktop.Tests;
+
+public sealed class WindowPlacementTests
+{
+    private static readonly PixelBox Left = new(0, 0, 1920, 1080);
+    private static readonly PixelBox Right = new(1920, 0, 1280, 1024);
+
+    [Theory]
+    [InlineData(100, 50, 540, 960, 100, 50, 540, 960)] // on the first monitor: kept
+    [InlineData(2000, 10, 540, 960, 2000, 10, 540, 960)] // on the second: kept
+    [InlineData(5000, 3000, 540, 960, 2660, 64, 540, 960)] // off both (a monitor unplugged): onto the nearest, inside it
+    [InlineData(-900, -700, 540, 960, 0, 0, 540, 960)] // above and left of everything
+    [InlineData(1800, 100, 540, 960, 1920, 64, 540, 960)] // mostly on the second: pulled wholly onto it
+    [InlineData(2100, 0, 1600, 1400, 1920, 0, 1280, 1024)] // larger than its monitor: shrunk to it
+    [InlineData(10, 10, 20, 30, 10, 10, 180, 320)] // smaller than the game allows: grown
+    public void A_remembered_window_opens_wholly_on_a_monitor_that_exists(int x, int y, int w, int h, int ex, int ey, int ew, int eh) =>
+        Assert.Equal(new PixelBox(ex, ey, ew, eh), WindowPlacement.Clamp(new PixelBox(x, y, w, h), [Left, Right]));
+
+    [Fact]
+    public void Without_any_monitor_reported_the_window_keeps_its_place()
+    {
+        Assert.Equal(new PixelBox(5, 6, 540, 960), WindowPlacement.Clamp(new PixelBox(5, 6, 540, 960), []));
+    }
+
+    [Fact]
+    public void The_placement_file_round_trips_and_a_broken_one_opens_the_default_window_with_a_log_line()
+    {
+        using var temp = new TempFolder();
+        using var log = new MemoryLog();
+        Assert.Null(WindowPlacementFile.Load(temp.Path));
+
+        WindowPlacementFile.Save(temp.Path, new PixelBox(-20, 40, 400, 1000));
+        Assert.Equal(new PixelBox(-20, 40, 400, 1000), WindowPlacementFile.Load(temp.Path));
+        Assert.Contains("\"width\":400", File.ReadAllText(temp.File(WindowPlacementFile.FileName)));
+
+        foreach (string broken in new[] { "{\"x\": 1", "{\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 900}", "[]" })
+        {
+            File.WriteAllText(temp.File(WindowPlacementFile.FileName), broken);
+            Assert.Null(WindowPlacementFile.Load(temp.Path));
+        }
+
+        Assert.Equal(3, log.Messages.Count(l => l.Contains("the window opens at its default", StringComparison.Ordinal)));
+    }
+}
