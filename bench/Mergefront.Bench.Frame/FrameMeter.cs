@@ -9,6 +9,8 @@ internal sealed class FrameMeter(string name)
 {
     private readonly List<double> micros = new();
     private long bytes;
+    private int allocatingFrames;
+    private long mostInOneFrame;
     private int meshes;
     private int uiDraws;
 
@@ -43,7 +45,15 @@ internal sealed class FrameMeter(string name)
             long t0 = Stopwatch.GetTimestamp();
             var list = FrameWork.Step(world);
             long t1 = Stopwatch.GetTimestamp();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+            bytes += allocated;
+            if (allocated > 0)
+            {
+                // A trickle every frame and a few periodic events (a log line, a save) read differently.
+                allocatingFrames++;
+                mostInOneFrame = Math.Max(mostInOneFrame, allocated);
+            }
+
             micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
             meshes = Math.Max(meshes, list.Meshes.Count);
             uiDraws = Math.Max(uiDraws, list.Ui.Count);
@@ -52,5 +62,5 @@ internal sealed class FrameMeter(string name)
 
     public string Line(double targetMicros) => string.Create(
         CultureInfo.InvariantCulture,
-        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws");
+        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all, in {allocatingFrames} frames, at most {mostInOneFrame} in one; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws");
 }
