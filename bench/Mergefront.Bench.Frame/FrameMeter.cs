@@ -9,6 +9,17 @@ internal sealed class FrameMeter(string name)
 {
     private readonly List<double> micros = new();
     private long bytes;
+    private int allocatingFrames;
+    private long mostInOneFrame;
+
+    /// <summary>Frames over the slow limit, and how many of them ran a collection or compiled code.</summary>
+    private int slowFrames;
+    private int slowWithCollection;
+    private int slowWithJit;
+    private double slowJitMicros;
+
+    /// <summary>A frame over this is a visible hitch.</summary>
+    public const double SlowMicros = 2_000;
     private int meshes;
     private int uiDraws;
 
@@ -39,12 +50,33 @@ internal sealed class FrameMeter(string name)
     {
         for (int i = 0; i < frames && (stillGoing == null || stillGoing()); i++)
         {
+            int gc0 = GC.CollectionCount(0);
+            TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             var list = FrameWork.Step(world);
             long t1 = Stopwatch.GetTimestamp();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-            micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+            double micros1 = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            if (micros1 > SlowMicros)
+            {
+                // What a hitch was: a collection (any thread's), code compiled on this thread, or neither (the machine).
+                slowFrames++;
+                slowWithCollection += GC.CollectionCount(0) != gc0 ? 1 : 0;
+                double jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMicroseconds;
+                slowWithJit += jit > 0 ? 1 : 0;
+                slowJitMicros += jit;
+            }
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+            bytes += allocated;
+            if (allocated > 0)
+            {
+                // A trickle every frame and a few periodic events (a log line, a save) read differently.
+                allocatingFrames++;
+                mostInOneFrame = Math.Max(mostInOneFrame, allocated);
+            }
+
+            micros.Add(micros1);
             meshes = Math.Max(meshes, list.Meshes.Count);
             uiDraws = Math.Max(uiDraws, list.Ui.Count);
         }
@@ -52,5 +84,5 @@ internal sealed class FrameMeter(string name)
 
     public string Line(double targetMicros) => string.Create(
         CultureInfo.InvariantCulture,
-        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws");
+        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all, in {allocatingFrames} frames, at most {mostInOneFrame} in one; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws; {slowFrames} frames over {SlowMicros:F0} us ({slowWithCollection} with a collection, {slowWithJit} compiling code for {slowJitMicros:F0} us)");
 }

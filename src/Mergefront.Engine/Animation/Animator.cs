@@ -35,6 +35,7 @@ public sealed class Animator : Component
             bound.Clear();
             lastPosed = null;
             lastTargets = null;
+            MakeRoomForClips();
             EnterDefault();
         }
     }
@@ -306,6 +307,30 @@ public sealed class Animator : Component
 
         targetsOfClip.Complete = true;
         clip.Drive?.Invoke(Transform, at);
+    }
+
+    /// <summary>
+    /// Makes the per-clip lists and the lookups big enough for every clip of the controller now, so a state first
+    /// entered in the middle of a fight (a unit's fall) poses without growing them. Targets are still looked up
+    /// and rest values still read on each clip's first pose.
+    /// </summary>
+    private void MakeRoomForClips()
+    {
+        if (controller == null)
+        {
+            return;
+        }
+
+        int tracks = 0;
+        foreach (AnimatorState state in controller.States)
+        {
+            int count = state.Clip.Tracks.Count;
+            tracks += count;
+            bound.TryAdd(state.Clip, new ClipTargets(new Transform?[count]));
+        }
+
+        targets.EnsureCapacity(tracks);
+        rest.EnsureCapacity(rest.Count + tracks);
     }
 
     private ClipTargets TargetsOf(AnimationClip clip, int trackCount)

@@ -15,7 +15,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     private readonly Func<bool> readNetwork;
     private readonly object networkGate = new();
     private bool? networkKnown;
-    private Task? networkLook;
+    private bool networkLooking;
+    private NetworkLook? networkLook;
 
     /// <param name="aspect">The window's width over height; the current world's screen by default.</param>
     /// <param name="environment">Reads an environment variable (tests pass their own).</param>
@@ -62,19 +63,35 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
                     return known;
                 }
 
-                if (networkLook == null || networkLook.IsCompleted)
+                if (!networkLooking)
                 {
-                    networkLook = Task.Run(() =>
-                    {
-                        bool now = ReadNetwork();
-                        lock (networkGate)
-                        {
-                            networkKnown = now;
-                        }
-                    });
+                    // One kept work item: a check every few seconds queues it again without making garbage.
+                    networkLooking = true;
+                    ThreadPool.UnsafeQueueUserWorkItem(networkLook ??= new NetworkLook(this), preferLocal: false);
                 }
 
                 return known;
+            }
+        }
+    }
+
+    private void LookAgain()
+    {
+        bool? now = null;
+        try
+        {
+            now = ReadNetwork();
+        }
+        catch (Exception)
+        {
+            // A pool thread must not throw: the last answer stands until the next look.
+        }
+        finally
+        {
+            lock (networkGate)
+            {
+                networkKnown = now ?? networkKnown;
+                networkLooking = false;
             }
         }
     }
@@ -152,5 +169,11 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         }
 
         return "zh";
+    }
+
+    /// <summary>A fresh look at the network interfaces, on a pool thread.</summary>
+    private sealed class NetworkLook(DesktopDeviceInfo owner) : IThreadPoolWorkItem
+    {
+        public void Execute() => owner.LookAgain();
     }
 }

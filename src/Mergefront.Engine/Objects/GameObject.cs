@@ -129,9 +129,9 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
             {
                 return found;
@@ -248,10 +248,11 @@ public sealed class GameObject
 
     internal void SetSceneRecursive(Scene? scene)
     {
+        // By index: a foreach over the read-only list would box its enumerator for every object moved.
         Scene = scene;
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.SetSceneRecursive(scene);
+            Transform.GetChild(i).GameObject.SetSceneRecursive(scene);
         }
     }
 
@@ -351,9 +352,9 @@ public sealed class GameObject
             result.Add(c);
         }
 
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.CollectInChildren(result, includeInactive);
+            Transform.GetChild(i).GameObject.CollectInChildren(result, includeInactive);
         }
     }
 }

@@ -105,8 +105,32 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(Turn) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>
+    /// Scale, then rotation, then translation. Built in place rather than as the product of three matrices: the
+    /// same numbers (the product only scales the rotation's rows and puts the position in the last row) without
+    /// two multiplications for every limb a clip moves each frame.
+    /// </summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            Matrix4x4 m = Matrix4x4.CreateFromQuaternion(Turn);
+            Vector3 s = localScale;
+            m.M11 *= s.X;
+            m.M12 *= s.X;
+            m.M13 *= s.X;
+            m.M21 *= s.Y;
+            m.M22 *= s.Y;
+            m.M23 *= s.Y;
+            m.M31 *= s.Z;
+            m.M32 *= s.Z;
+            m.M33 *= s.Z;
+            m.M41 = localPosition.X;
+            m.M42 = localPosition.Y;
+            m.M43 = localPosition.Z;
+            return m;
+        }
+    }
 
     /// <summary>Local to world (row-vector convention: world = local * parent), worked out again only after a change here or above.</summary>
     public Matrix4x4 LocalToWorld

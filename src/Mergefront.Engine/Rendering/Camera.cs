@@ -62,7 +62,28 @@ public sealed class Camera : Component
         return first;
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world) => CameraMath.WorldToScreen(View, world, World.Screen.Width, World.Screen.Height);
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        // Every label over a unit asks this twice a frame: the view-projection is kept while the view and the
+        // window stay as they are.
+        CameraView view = View;
+        float width = World.Screen.Width;
+        float height = World.Screen.Height;
+        if (view != keptView || width != keptWidth || height != keptHeight)
+        {
+            keptView = view;
+            keptWidth = width;
+            keptHeight = height;
+            keptViewProjection = CameraMath.ViewProjection(view, width / height);
+        }
+
+        return CameraMath.WorldToScreen(keptViewProjection, world, width, height);
+    }
+
+    private CameraView keptView;
+    private float keptWidth = -1f;
+    private float keptHeight = -1f;
+    private Matrix4x4 keptViewProjection;
 
     public Ray ScreenPointToRay(Vector2 screen) => CameraMath.ScreenPointToRay(View, screen, World.Screen.Width, World.Screen.Height);
 

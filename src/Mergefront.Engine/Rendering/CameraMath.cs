@@ -34,9 +34,14 @@ public static class CameraMath
     }
 
     /// <summary>Screen pixel (origin top left) and depth along the view; Z &lt;= 0 means behind the camera.</summary>
-    public static Vector3 WorldToScreen(in CameraView view, Vector3 world, float screenWidth, float screenHeight)
+    public static Vector3 WorldToScreen(in CameraView view, Vector3 world, float screenWidth, float screenHeight) =>
+        WorldToScreen(ViewProjection(view, screenWidth / screenHeight), world, screenWidth, screenHeight);
+
+    public static Matrix4x4 ViewProjection(in CameraView view, float aspect) => View(view) * Projection(view, aspect);
+
+    /// <summary>The same, with the view-projection already made.</summary>
+    public static Vector3 WorldToScreen(in Matrix4x4 viewProj, Vector3 world, float screenWidth, float screenHeight)
     {
-        Matrix4x4 viewProj = View(view) * Projection(view, screenWidth / screenHeight);
         Vector4 clip = Vector4.Transform(new Vector4(world, 1f), viewProj);
         if (MathF.Abs(clip.W) < 1e-6f)
         {

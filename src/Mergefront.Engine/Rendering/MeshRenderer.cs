@@ -39,9 +39,10 @@ public sealed class MeshRenderer : Component
     {
         // Every unit shape fits in a sphere of radius sqrt(3)/2 (the cube's corners); the capsule is 2 tall.
         float local = Shape == PrimitiveShape.Capsule ? 1f : 0.8661f;
-        float scale = MathF.Max(
-            new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        // The longest axis: one square root of the largest squared length is the largest of the three lengths.
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
         return (local * scale) + OutlineWidth;
     }
 

@@ -3,25 +3,34 @@ namespace Mergefront.Engine.Storage;
 /// <summary>
 /// One writer off the main thread, so a slow disk never stalls a frame. Snapshots are written in the order they
 /// came; one that arrives while another is being written waits, and a newer one replaces it (it holds
-/// everything the older one did), so a burst of saves costs at most two writes.
+/// everything the older one did), so a burst of saves costs at most two writes. The writing thread is kept
+/// while saves keep coming, so a save costs the main thread only its snapshot.
 /// </summary>
 public sealed class BackgroundSaveWriter(IPreferenceStore store, Action<SaveResult> report) : ISaveWriter
 {
-    private readonly object gate = new();
-    private IReadOnlyDictionary<string, object>? waiting;
-    private bool writing;
+    /// <summary>How long the writing thread waits for another save before it ends (a later save starts it again).</summary>
+    public static readonly TimeSpan IdleEnd = TimeSpan.FromSeconds(60);
 
-    public void Write(IReadOnlyDictionary<string, object> snapshot)
+    private readonly object gate = new();
+    private PreferenceSnapshot? waiting;
+    private bool writing;
+    private bool threadRunning;
+    private bool disposed;
+
+    public void Write(PreferenceSnapshot snapshot)
     {
         lock (gate)
         {
+            // The newer snapshot holds everything the waiting one did.
+            waiting?.Release();
             waiting = snapshot;
-            if (writing)
+            if (threadRunning)
             {
+                Monitor.PulseAll(gate);
                 return;
             }
 
-            writing = true;
+            threadRunning = true;
         }
 
         // A dedicated thread rather than the pool: a fsync can take long and must not starve other work.
@@ -34,12 +43,12 @@ public sealed class BackgroundSaveWriter(IPreferenceStore store, Action<SaveResu
         DateTime until = DateTime.UtcNow + timeout;
         lock (gate)
         {
-            while (writing)
+            while (writing || waiting != null)
             {
                 TimeSpan left = until - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left))
                 {
-                    return !writing;
+                    return !writing && waiting == null;
                 }
             }
 
@@ -47,31 +56,46 @@ public sealed class BackgroundSaveWriter(IPreferenceStore store, Action<SaveResu
         }
     }
 
-    /// <summary>Gives the last write a moment to end; a process that exits anyway keeps the previous good file.</summary>
-    public void Dispose() => Flush(TimeSpan.FromSeconds(5));
+    /// <summary>Gives the last write a moment to end, then lets the thread go; a process that exits anyway keeps the previous good file.</summary>
+    public void Dispose()
+    {
+        Flush(TimeSpan.FromSeconds(5));
+        lock (gate)
+        {
+            disposed = true;
+            Monitor.PulseAll(gate);
+        }
+    }
 
     private void Drain()
     {
         while (true)
         {
-            IReadOnlyDictionary<string, object> snapshot;
+            PreferenceSnapshot snapshot;
             lock (gate)
             {
-                if (waiting == null)
+                writing = false;
+                Monitor.PulseAll(gate);
+                while (waiting == null)
                 {
-                    writing = false;
-                    Monitor.PulseAll(gate);
-                    return;
+                    if (disposed || !Monitor.Wait(gate, IdleEnd) && waiting == null)
+                    {
+                        threadRunning = false;
+                        return;
+                    }
                 }
 
                 snapshot = waiting;
                 waiting = null;
+                writing = true;
             }
 
             SaveResult result;
             try
             {
-                result = store.Save(snapshot);
+                Dictionary<string, object> values = snapshot.ToDictionary();
+                snapshot.Release();
+                result = store.Save(values);
             }
             catch (Exception e)
             {

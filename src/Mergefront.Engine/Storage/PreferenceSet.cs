@@ -14,7 +14,8 @@ public sealed class PreferenceSet : IQuitStep, IDisposable
 
     private readonly object gate = new();
     private readonly World world;
-    private Dictionary<string, object>? values;
+    private readonly Stack<PreferenceSnapshot> spareSnapshots = new();
+    private Dictionary<string, PreferenceValue>? values;
     private ISaveWriter? writer;
 
     public PreferenceSet(World world, IPreferenceStore store)
@@ -31,21 +32,38 @@ public sealed class PreferenceSet : IQuitStep, IDisposable
     /// <summary>The outcome of the last write that has come back (null before the first).</summary>
     public SaveResult? LastResult { get; private set; }
 
-    public object? Get(string key)
+    public bool TryGetInt(string key, out int value)
     {
         lock (gate)
         {
-            return Values.TryGetValue(key, out object? v) ? v : null;
+            value = 0;
+            return Values.TryGetValue(key, out PreferenceValue v) && v.TryInt(out value);
         }
     }
 
-    public void Set(string key, object value)
+    public bool TryGetFloat(string key, out float value)
     {
         lock (gate)
         {
-            Values[key] = value;
+            value = 0f;
+            return Values.TryGetValue(key, out PreferenceValue v) && v.TryFloat(out value);
         }
     }
+
+    public bool TryGetString(string key, out string value)
+    {
+        lock (gate)
+        {
+            value = string.Empty;
+            return Values.TryGetValue(key, out PreferenceValue v) && v.TryString(out value);
+        }
+    }
+
+    public void Set(string key, int value) => Put(key, PreferenceValue.Of(value));
+
+    public void Set(string key, float value) => Put(key, PreferenceValue.Of(value));
+
+    public void Set(string key, string value) => Put(key, PreferenceValue.Of(value ?? string.Empty));
 
     public bool HasKey(string key)
     {
@@ -74,10 +92,11 @@ public sealed class PreferenceSet : IQuitStep, IDisposable
     /// <summary>Takes a snapshot of every value and hands it to the writer.</summary>
     public void Save()
     {
-        Dictionary<string, object> snapshot;
+        PreferenceSnapshot snapshot;
         lock (gate)
         {
-            snapshot = new Dictionary<string, object>(Values);
+            snapshot = spareSnapshots.Count > 0 ? spareSnapshots.Pop() : new PreferenceSnapshot(GiveBack);
+            snapshot.CopyFrom(Values);
         }
 
         Writer.Write(snapshot);
@@ -96,7 +115,41 @@ public sealed class PreferenceSet : IQuitStep, IDisposable
 
     public void Dispose() => writer?.Dispose();
 
-    private Dictionary<string, object> Values => values ??= new Dictionary<string, object>(Store.Load());
+    private Dictionary<string, PreferenceValue> Values => values ??= Read(Store.Load());
+
+    private static Dictionary<string, PreferenceValue> Read(IReadOnlyDictionary<string, object> stored)
+    {
+        var read = new Dictionary<string, PreferenceValue>(stored.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in stored)
+        {
+            if (PreferenceValue.TryFrom(value, out PreferenceValue v))
+            {
+                read[key] = v;
+            }
+            else
+            {
+                Log.Error($"preference '{key}' holds a {value?.GetType().Name ?? "null"}; only int, float and string are kept");
+            }
+        }
+
+        return read;
+    }
+
+    private void Put(string key, PreferenceValue value)
+    {
+        lock (gate)
+        {
+            Values[key] = value;
+        }
+    }
+
+    private void GiveBack(PreferenceSnapshot snapshot)
+    {
+        lock (gate)
+        {
+            spareSnapshots.Push(snapshot);
+        }
+    }
 
     private ISaveWriter Writer
     {

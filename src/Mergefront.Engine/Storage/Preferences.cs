@@ -35,11 +35,11 @@ public static class Preferences
 
     public static IPreferenceStore Store => Current.Store;
 
-    public static int GetInt(string key, int defaultValue = 0) => Current.Get(key) is int i ? i : defaultValue;
+    public static int GetInt(string key, int defaultValue = 0) => Current.TryGetInt(key, out int i) ? i : defaultValue;
 
-    public static float GetFloat(string key, float defaultValue = 0f) => Current.Get(key) is float f ? f : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.TryGetFloat(key, out float f) ? f : defaultValue;
 
-    public static string GetString(string key, string defaultValue = "") => Current.Get(key) is string s ? s : defaultValue;
+    public static string GetString(string key, string defaultValue = "") => Current.TryGetString(key, out string s) ? s : defaultValue;
 
     public static void SetInt(string key, int value) => Current.Set(key, value);
 

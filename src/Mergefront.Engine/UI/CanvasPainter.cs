@@ -115,6 +115,19 @@ public sealed class CanvasPainter
 
     private void EmitWithEffects(Graphic g, IReadOnlyList<Component> components)
     {
+        bool effects = false;
+        for (int i = 0; i < components.Count && !effects; i++)
+        {
+            effects = components[i] is GraphicEffect effect && effect.IsActiveAndEnabled;
+        }
+
+        if (!effects)
+        {
+            // Most graphics have no outline or shadow: their draws go straight to the list, not through a copy.
+            g.Emit(output!);
+            return;
+        }
+
         scratch.Clear();
         g.Emit(scratch);
         for (int i = 0; i < components.Count; i++)

@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private readonly List<string> visualLines = new();
     private readonly List<TextRun[]?> lineRuns = new();
     private readonly List<TextRun> runs = new();
+    private readonly List<string> layoutLines = new();
     private string lastText = string.Empty;
     private string? lastFont;
     private float lastSize = -1f;
@@ -129,12 +130,11 @@ public sealed class Text : Graphic
 
         float max = BestFit ? MaxSize : FontSize;
         float min = BestFit ? MinSize : Math.Min(FontSize, Math.Max(1f, MinSize));
-        (float size, List<string> lines) = TextLayout.Fit(plain, Font, max, min, width, height, LineSpacing, Wrap);
-        FittedSize = size;
+        FittedSize = TextLayout.Fit(plain, Font, max, min, width, height, LineSpacing, Wrap, layoutLines);
         visualLines.Clear();
         lineRuns.Clear();
         int cursor = 0;
-        foreach (string line in lines)
+        foreach (string line in layoutLines)
         {
             string visual = ArabicShaper.ToVisual(line);
             visualLines.Add(visual);

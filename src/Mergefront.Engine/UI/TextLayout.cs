@@ -15,18 +15,47 @@ public static class TextLayout
     public static List<string> Wrap(string text, string? font, float size, float width, bool wrap)
     {
         var lines = new List<string>();
-        foreach (string paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        Wrap(text, font, size, width, wrap, lines);
+        return lines;
+    }
+
+    /// <summary>
+    /// Puts the lines into <paramref name="lines"/> (emptied first), so a text laid out again reuses its list. A
+    /// paragraph that fits whole is its own line, without a copy: a label whose number changes costs no garbage.
+    /// </summary>
+    public static void Wrap(string text, string? font, float size, float width, bool wrap, List<string> lines)
+    {
+        lines.Clear();
+        string normalized = text.Replace("\r\n", "\n", StringComparison.Ordinal);
+        int start = 0;
+        while (true)
         {
+            int end = normalized.IndexOf('\n', start);
+            string paragraph = end < 0 ? normalized.Substring(start) : normalized.Substring(start, end - start);
             if (!wrap || width <= 0f)
             {
                 lines.Add(paragraph);
-                continue;
+            }
+            else
+            {
+                string whole = paragraph.TrimEnd();
+                if (Width(whole, font, size) <= width)
+                {
+                    lines.Add(whole);
+                }
+                else
+                {
+                    WrapParagraph(paragraph, font, size, width, lines);
+                }
             }
 
-            WrapParagraph(paragraph, font, size, width, lines);
-        }
+            if (end < 0)
+            {
+                return;
+            }
 
-        return lines;
+            start = end + 1;
+        }
     }
 
     /// <summary>
@@ -35,14 +64,22 @@ public static class TextLayout
     /// </summary>
     public static (float Size, List<string> Lines) Fit(string text, string? font, float maxSize, float minSize, float width, float height, float lineSpacing, bool wrap)
     {
+        var lines = new List<string>();
+        float size = Fit(text, font, maxSize, minSize, width, height, lineSpacing, wrap, lines);
+        return (size, lines);
+    }
+
+    /// <summary>As <see cref="Fit(string, string?, float, float, float, float, float, bool)"/>, the lines put into <paramref name="lines"/>.</summary>
+    public static float Fit(string text, string? font, float maxSize, float minSize, float width, float height, float lineSpacing, bool wrap, List<string> lines)
+    {
         float size = Math.Max(1f, MathF.Floor(maxSize));
         float floor = Math.Max(1f, Math.Min(minSize, size));
         while (true)
         {
-            List<string> lines = Wrap(text, font, size, width, wrap);
+            Wrap(text, font, size, width, wrap, lines);
             if (size <= floor || Fits(lines, font, size, width, height, lineSpacing))
             {
-                return (size, lines);
+                return size;
             }
 
             size = Math.Max(floor, size - Math.Max(1f, MathF.Floor(size * 0.05f)));
@@ -56,9 +93,9 @@ public static class TextLayout
             return false;
         }
 
-        foreach (string line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            if (Width(line, font, size) > width + 0.01f)
+            if (Width(lines[i], font, size) > width + 0.01f)
             {
                 return false;
             }

@@ -80,6 +80,25 @@ public sealed class WorldMatrixCacheTests
         Assert.Equal(new Vector3(1, 3, 0), child.Transform.LocalToWorld.Translation);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, 3f, 30f, 45f, 10f)]
+    [InlineData(-1f, 1f, 1f, 0f, 180f, 0f)]
+    [InlineData(0f, 2f, 1f, 90f, 0f, 270f)]
+    public void TheLocalMatrixIsScaleThenTurnThenMove(float sx, float sy, float sz, float ax, float ay, float az)
+    {
+        var o = new GameObject("o");
+        o.Transform.LocalScale = new Vector3(sx, sy, sz);
+        o.Transform.LocalEulerAngles = new Vector3(ax, ay, az);
+        o.Transform.LocalPosition = new Vector3(1.5f, -2f, 7f);
+        Transform t = o.Transform;
+
+        Matrix4x4 product = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        Assert.True(Close(product, t.LocalMatrix));
+        Assert.Equal(product.Translation, t.LocalMatrix.Translation);
+        Assert.Equal(new Vector4(0, 0, 0, 1), new Vector4(t.LocalMatrix.M14, t.LocalMatrix.M24, t.LocalMatrix.M34, t.LocalMatrix.M44));
+    }
+
     /// <summary>The world matrix from scratch, from each transform's values rather than its kept matrices.</summary>
     private static Matrix4x4 Recomputed(Transform t)
     {

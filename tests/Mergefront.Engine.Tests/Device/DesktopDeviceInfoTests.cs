@@ -42,6 +42,25 @@ public sealed class DesktopDeviceInfoTests
     }
 
     [Fact]
+    public void A_network_look_that_fails_keeps_the_last_answer_and_the_next_look_runs()
+    {
+        int looks = 0;
+        var device = new DesktopDeviceInfo(readNetwork: () =>
+        {
+            int n = Interlocked.Increment(ref looks);
+            return n == 2 ? throw new InvalidOperationException("no interfaces") : n == 1;
+        });
+
+        Assert.True(device.IsNetworkReachable);
+        Assert.True(device.IsNetworkReachable); // starts the look that fails
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref looks) >= 2, TimeSpan.FromSeconds(10)));
+
+        // The failed look ends, so a later read starts a fresh one, whose answer (down) shows.
+        Assert.True(SpinWait.SpinUntil(() => !device.IsNetworkReachable, TimeSpan.FromSeconds(10)));
+        Assert.True(looks >= 3);
+    }
+
+    [Fact]
     public void The_tablet_fact_follows_the_current_window()
     {
         World world = World.Reset();

@@ -78,6 +78,44 @@ public sealed class SaveWriterTests : IDisposable
         Assert.True(Preferences.Current.LastResult?.Ok);
     }
 
+    [Fact]
+    public void A_snapshot_keeps_the_values_of_its_save_while_later_changes_wait_for_the_next()
+    {
+        var store = new GatedStore();
+        World world = World.Reset(new Platform { PreferenceStore = store, SaveWriter = SaveWriterKind.Background });
+        Preferences.SetInt("gold", 1);
+        Preferences.SetString("name", "a");
+        Preferences.Save();
+        Assert.True(store.Started.Wait(TimeSpan.FromSeconds(5)), "the first save reached the store");
+        Preferences.SetInt("gold", 2);
+        Preferences.Save();
+
+        // Changed after the second save, before it is written: not in it.
+        Preferences.SetInt("gold", 3);
+        Preferences.SetFloat("speed", 1.5f);
+        Preferences.DeleteKey("name");
+        store.Gate.Set();
+        Assert.True(Preferences.Current.Flush(TimeSpan.FromSeconds(5)));
+
+        // The snapshots' buffers are reused from here on: each write still holds exactly its own save's values.
+        Preferences.Save();
+        Preferences.Current.Flush(TimeSpan.FromSeconds(5));
+        Preferences.DeleteKey("speed");
+        Preferences.SetString("name", "b");
+        Preferences.Save();
+        Assert.True(Preferences.Current.Flush(TimeSpan.FromSeconds(5)));
+
+        Assert.Equal(
+            [
+                "gold=1 (Int32), name=a (String)",
+                "gold=2 (Int32), name=a (String)",
+                "gold=3 (Int32), speed=1.5 (Single)",
+                "gold=3 (Int32), name=b (String)",
+            ],
+            store.Saves);
+        world.Dispose();
+    }
+
     /// <summary>Holds the first write until the test opens the gate, and records every gold value written.</summary>
     private sealed class GatedStore : IPreferenceStore
     {
@@ -86,6 +124,9 @@ public sealed class SaveWriterTests : IDisposable
         public ManualResetEventSlim Gate { get; } = new();
 
         public List<int> Written { get; } = new();
+
+        /// <summary>Each write whole, its keys in order with their values and types.</summary>
+        public List<string> Saves { get; } = new();
 
         public IReadOnlyDictionary<string, object> Load() => new Dictionary<string, object>();
 
@@ -96,6 +137,7 @@ public sealed class SaveWriterTests : IDisposable
             lock (Written)
             {
                 Written.Add((int)values["gold"]);
+                Saves.Add(string.Join(", ", values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.Key}={p.Value} ({p.Value.GetType().Name})"))));
             }
 
             return SaveResult.Written;

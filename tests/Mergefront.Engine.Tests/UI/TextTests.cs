@@ -41,4 +41,30 @@ public sealed class TextTests
         Assert.True(t.Lines.Count >= 2);
         Assert.Equal(t.Value, string.Concat(t.Lines));
     }
+
+    [Theory]
+    [InlineData(new[] { "12", "1.5K", "2.0K" }, new[] { "2.0K" })]
+    [InlineData(new[] { "Merge two equal heroes to make a stronger one", "Win" }, new[] { "Win" })]
+    [InlineData(new[] { "Win", "Merge two equal heroes to make a stronger one", "Win" }, new[] { "Win" })]
+    [InlineData(new[] { "a\n\nb" }, new[] { "a", "", "b" })]
+    [InlineData(new[] { "Win   ", "Lose  " }, new[] { "Lose" })]
+    public void A_text_laid_out_again_shows_only_its_last_value(string[] values, string[] lines)
+    {
+        var f = new UiFixture();
+        Text t = UiFixture.Add<Text>("label", f.Canvas.Transform, Vector2.Zero, new Vector2(300, 200));
+        t.FontSize = 40;
+        t.Value = "first";
+        f.Render();
+
+        // Every value but the last is set within one frame, before the text is drawn again.
+        foreach (string value in values)
+        {
+            t.Value = value;
+        }
+
+        List<UiDraw> ui = f.Render().Ui;
+        Assert.Equal(lines, t.Lines);
+        Assert.Equal(lines, ui.Select(d => d.Text));
+        Assert.Equal(40, t.FittedSize);
+    }
 }

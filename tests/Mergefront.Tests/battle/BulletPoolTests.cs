@@ -1,3 +1,4 @@
+using Mergefront.Battle;
 using Mergefront.Battle.Units;
 using Mergefront.Engine.Objects;
 
@@ -44,4 +45,42 @@ public sealed class BulletPoolTests : BattleFixture
         Assert.True(seen.Count < shots, $"{seen.Count} objects for {shots} shots");
         Assert.True(enemy.life < enemy.MaxLife * 100);
     }
+
+    [Fact]
+    public void The_battle_start_builds_the_shots_its_shooters_need_and_the_fight_builds_none()
+    {
+        Role archer = Spawn(201, enemy: false, cell: 3);
+        Role archer2 = Spawn(202, enemy: false, cell: 4);
+        Role dark = Spawn(401, enemy: true, cell: 13);
+        Play();
+        foreach (Role r in new[] { archer, archer2, dark })
+        {
+            r.life = r.MaxLife * 100;
+        }
+
+        Bullet[] pooled = AllBullets();
+        Assert.Equal(3 * BattleEngine.BulletsPerShooter, pooled.Length);
+        Assert.All(pooled, b => Assert.False(b.GameObject.ActiveSelf));
+        Assert.All(pooled, b => Assert.Same(ActorNode, b.Transform.Parent));
+        Assert.Empty(Engine.bulletList);
+
+        int shots = 0;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            int before = Engine.bulletList.Count;
+            BattleFrame();
+            shots += Math.Max(0, Engine.bulletList.Count - before);
+        }
+
+        Assert.True(shots >= 6, "shots: " + shots);
+        Assert.Equal(pooled.Length, AllBullets().Length);
+
+        // The next battle tops the pool up again (the shots in flight at the end were destroyed), no further.
+        Engine.CleanAllBullet();
+        World.Tick(Frame);
+        Play();
+        Assert.Equal(pooled.Length, AllBullets().Length);
+    }
+
+    private Bullet[] AllBullets() => ActorNode.GameObject.GetComponentsInChildren<Bullet>(includeInactive: true).ToArray();
 }

@@ -111,6 +111,7 @@ public sealed partial class BattleEngine : IRoleBattle
 
         // Bullets of an earlier battle were destroyed when it ended; the list only forgets them.
         bulletList.Clear();
+        FillBulletPools();
         tempGold = 0;
         battleSeconds = 0;
         Framing.BattleCamera.Current.Begin();

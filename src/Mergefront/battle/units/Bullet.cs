@@ -66,8 +66,8 @@ public sealed class Bullet : Component
     private Quaternion sourceRotation;
     private Vector3 sourceScale;
 
-    /// <summary>Makes a bullet object from its template at the launch point and moves it under <paramref name="node"/>.</summary>
-    public static Bullet Create(Template template, Transform launch, Transform? node)
+    /// <summary>Makes a bullet object from its template at the launch point and moves it under <paramref name="node"/>; an inactive one waits in a pool.</summary>
+    public static Bullet Create(Template template, Transform launch, Transform? node, bool active = true)
     {
         GameObject go = template.Instantiate(launch);
         go.SetActive(false);
@@ -77,7 +77,7 @@ public sealed class Bullet : Component
         bullet.sourceRotation = go.Transform.LocalRotation;
         bullet.sourceScale = go.Transform.LocalScale;
         go.Transform.SetParent(node, worldPositionStays: true);
-        go.SetActive(true);
+        go.SetActive(active);
         return bullet;
     }
 
