@@ -41,10 +41,10 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         input = new WindowInput { Uncapped = options.Uncapped };
         Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused: true, minimized: false, options.Uncapped));
 
-        scene = new SceneRenderer();
+        scene = new SceneRenderer(Stats);
         fonts = FontAtlas.Load(Path.Combine(BuiltinResources.Root, "Fonts"));
-        Text = new TextDrawer(fonts);
-        ui = new UiRenderer(Text);
+        Text = new TextDrawer(fonts, Stats);
+        ui = new UiRenderer(Text, Stats);
         previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(Text);
     }
@@ -53,6 +53,9 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     public IAudioBackend? Audio { get; set; }
 
     public TextDrawer Text { get; }
+
+    /// <summary>What the last frames drew; its summary is logged when the window closes.</summary>
+    public FrameStats Stats { get; } = new();
 
     /// <summary>The system clipboard, for the world's platform.</summary>
     public RaylibClipboard Clipboard { get; } = new();
@@ -89,6 +92,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         Raylib_cs.Raylib.BeginDrawing();
         Paint(list);
         Raylib_cs.Raylib.EndDrawing();
+        Stats.EndFrame(Raylib_cs.Raylib.GetTime());
     }
 
     /// <summary>Paints the last frame again and reads it back (the shown buffer cannot be read after the swap).</summary>
@@ -132,6 +136,11 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         }
 
         disposed = true;
+        if (Stats.Describe() is string summary)
+        {
+            Log.Info(summary);
+        }
+
         TextMetrics.Current = previousMeasurer;
         ui.Dispose();
         scene.Dispose();
