@@ -25,6 +25,10 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
 
     public RaylibFrontend(WindowOptions options)
     {
+        // The fonts are read and drawn into their atlas on a worker while the window opens: the first frame's
+        // text waits only for the upload.
+        string fontsFolder = Path.Combine(BuiltinResources.Root, "Fonts");
+        Task<PreparedFonts> fontWork = Task.Run(() => FontAtlas.Prepare(fontsFolder));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Antialias)
@@ -42,7 +46,11 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused: true, minimized: false, options.Uncapped));
 
         scene = new SceneRenderer(Stats);
-        fonts = FontAtlas.Load(Path.Combine(BuiltinResources.Root, "Fonts"));
+        using (PreparedFonts prepared = fontWork.GetAwaiter().GetResult())
+        {
+            fonts = FontAtlas.Upload(prepared);
+        }
+
         Text = new TextDrawer(fonts, Stats);
         ui = new UiRenderer(Text, Stats);
         previousMeasurer = TextMetrics.Current;
