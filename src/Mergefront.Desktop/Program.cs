@@ -281,6 +281,12 @@ public static class Program
         return ExitOk;
     }
 
-    private static RaylibFrontend MakeWindow(DesktopOptions options) =>
-        new(new WindowOptions { Uncapped = options.Uncapped }) { Audio = new RaylibAudioBackend() };
+    private static RaylibFrontend MakeWindow(DesktopOptions options)
+    {
+        // The sound device opens on a worker while the window opens: neither needs the other, and both take time.
+        Task<RaylibAudioBackend> audio = Task.Run(() => new RaylibAudioBackend());
+        var window = new RaylibFrontend(new WindowOptions { Uncapped = options.Uncapped });
+        window.Audio = audio.GetAwaiter().GetResult();
+        return window;
+    }
 }
