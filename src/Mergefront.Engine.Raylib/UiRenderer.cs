@@ -43,6 +43,8 @@ internal sealed class UiRenderer(TextDrawer text, FrameStats stats) : IDisposabl
             clips.Clear();
             Raylib_cs.Raylib.EndScissorMode();
         }
+
+        textures.EndFrame(Raylib_cs.Raylib.GetTime());
     }
 
     public void Dispose() => textures.Dispose();
