@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
+using Mergefront.Engine.Raylib;
 using Raylib_cs;
 
 namespace Mergefront.Bench.Window;
 
 /// <summary>
-/// The same picture load as the game's busiest screen written straight against Raylib: 40 lit primitives,
-/// 50 rectangles and 30 texts a frame, uncapped, in a window of the game's size with the same antialiasing.
+/// The picture load of one of the game's screens written straight against Raylib: as many lit meshes, rectangles
+/// and glyphs a frame as the game's run reported, uncapped, in a window of the game's size with the same
+/// antialiasing. Its frames are counted with the window's own <see cref="FrameStats"/>, so both sides print the
+/// same line.
 /// </summary>
 internal static class BareLoop
 {
@@ -28,7 +31,10 @@ internal static class BareLoop
         void main() { float l = max(dot(normalize(fragNormal), normalize(vec3(-0.4, 1.0, -0.5))), 0.0); finalColor = vec4(colDiffuse.rgb * (0.5 + 0.6 * l), colDiffuse.a); }
         """;
 
-    public static unsafe double Run(double seconds)
+    private const string Words = "Gold 1234 LEVEL 30 Power 5678 ";
+
+    /// <summary>Draws <paramref name="counts"/> a frame for <paramref name="seconds"/>; returns the stats line of its last seconds.</summary>
+    public static unsafe string? Run(double seconds, Counts counts)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -37,14 +43,15 @@ internal static class BareLoop
         Shader shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         Material material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        Mesh ground = Raylib.GenMeshPlane(1, 1, 1, 1);
         Mesh[] meshes =
         [
             Raylib.GenMeshCube(1, 1, 1), Raylib.GenMeshSphere(0.5f, 16, 20), Raylib.GenMeshCylinder(0.5f, 1, 24),
             Raylib.GenMeshHemiSphere(0.5f, 10, 20), Raylib.GenMeshCone(0.5f, 1, 24),
         ];
         var camera = new Camera3D(new Vector3(0, 20, 26), new Vector3(0, 0, 2), Vector3.UnitY, 60, CameraProjection.Perspective);
-        string[] texts = Enumerable.Range(0, 30).Select(i => "Gold " + (1000 + (i * 37))).ToArray();
-        long frames = 0;
+        var stats = new FrameStats();
+        Font font = Raylib.GetFontDefault();
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
         {
@@ -52,29 +59,41 @@ internal static class BareLoop
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(158, 209, 250, 255));
             Raylib.BeginMode3D(camera);
-            for (int i = 0; i < 40; i++)
+            material.Maps[0].Color = new Color(120, 200, 90, 255);
+            Raylib.DrawMesh(ground, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(26, 1, 44)));
+            for (int i = 1; i < counts.Meshes; i++)
             {
-                material.Maps[0].Color = new Color((byte)(80 + (i * 4)), (byte)(100 + (i * 3)), (byte)(230 - (i * 2)), (byte)255);
-                Matrix4x4 m = Matrix4x4.CreateScale(1.2f) * Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(-7.5f + (i % 8 * 2.1f), 1f, 12f - (i / 8 * 5.5f));
+                material.Maps[0].Color = new Color((byte)(80 + (i % 40 * 4)), (byte)(100 + (i % 40 * 3)), (byte)(230 - (i % 40 * 2)), (byte)255);
+                Matrix4x4 m = Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateTranslation(-8f + (i % 12 * 1.45f), 0.5f, 14f - (i / 12 % 20 * 1.4f));
                 Raylib.DrawMesh(meshes[i % meshes.Length], material, Matrix4x4.Transpose(m));
             }
 
             Raylib.EndMode3D();
-            for (int i = 0; i < 50; i++)
+            for (int i = 0; i < counts.Quads; i++)
             {
-                Raylib.DrawRectangle(10 + (i % 10 * 52), 600 + (i / 10 * 70), 48, 60, new Color((byte)(50 + (i * 4)), (byte)76, (byte)153, (byte)230));
+                Raylib.DrawRectangle(10 + (i % 10 * 52), 600 + (i / 10 % 5 * 70), 48, 60, new Color((byte)(50 + (i % 50 * 4)), (byte)76, (byte)153, (byte)230));
             }
 
-            for (int i = 0; i < 30; i++)
+            for (int i = 0; i < counts.Glyphs; i++)
             {
-                Raylib.DrawText(texts[i], 20 + (i % 3 * 175), 52 + (i / 3 * 52), 24, Color.White);
+                char c = Words[i % Words.Length];
+                if (c == ' ')
+                {
+                    // A space draws nothing in either program: count only glyphs that reach the screen.
+                    c = 'o';
+                }
+
+                Raylib.DrawTextCodepoint(font, c, new Vector2(20 + (i % 24 * 21), 40 + (i / 24 % 24 * 36)), 30, Color.White);
             }
 
             Raylib.EndDrawing();
-            frames++;
+            stats.Meshes = counts.Meshes;
+            stats.Quads = counts.Quads;
+            stats.Glyphs = counts.Glyphs;
+            stats.EndFrame(Raylib.GetTime());
         }
 
-        double fps = frames / clock.Elapsed.TotalSeconds;
+        Raylib.UnloadMesh(ground);
         foreach (Mesh m in meshes)
         {
             Raylib.UnloadMesh(m);
@@ -82,6 +101,8 @@ internal static class BareLoop
 
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
-        return fps;
+        return stats.Describe();
     }
+
+    public readonly record struct Counts(int Meshes, int Quads, int Glyphs);
 }

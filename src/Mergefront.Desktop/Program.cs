@@ -292,12 +292,17 @@ public static class Program
     }
 
     /// <summary>The game's window, where the last run left it, with the game's icon.</summary>
-    private static RaylibFrontend MakeWindow(DesktopOptions options) =>
-        new(new WindowOptions
+    private static RaylibFrontend MakeWindow(DesktopOptions options)
+    {
+        // The sound device opens on a worker while the window opens: neither needs the other, and both take time.
+        Task<RaylibAudioBackend> audio = Task.Run(() => new RaylibAudioBackend());
+        var window = new RaylibFrontend(new WindowOptions
         {
             Uncapped = options.Uncapped,
             Placement = WindowPlacementFile.Load(DataFolder.Path),
             IconPath = Path.Combine(BuiltinResources.Root, WindowIconPath),
-        })
-        { Audio = new RaylibAudioBackend() };
+        });
+        window.Audio = audio.GetAwaiter().GetResult();
+        return window;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Mergefront.Engine.Logging;
 using Raylib_cs;
@@ -37,32 +36,75 @@ public sealed unsafe class FontAtlas : IDisposable
     public bool TryGetGlyph(int codepoint, out int index) => glyphIndex.TryGetValue(codepoint, out index);
 
     /// <summary>Loads the fonts listed in "fonts.json" in <paramref name="fontsFolder"/>; needs an open window.</summary>
-    public static FontAtlas Load(string fontsFolder)
+    public static FontAtlas Load(string fontsFolder) => Upload(Prepare(fontsFolder));
+
+    /// <summary>
+    /// Reads the fonts and draws their glyphs into the atlas image on the CPU: no window needed and no shared state
+    /// touched, so the desktop runs it on a worker while the window opens. Its messages wait for <see cref="Upload"/>.
+    /// </summary>
+    public static PreparedFonts Prepare(string fontsFolder)
     {
+        var notes = new List<(bool Error, string Text)>();
         string manifestPath = Path.Combine(fontsFolder, FontManifest.FileName);
         if (!File.Exists(manifestPath))
         {
-            Log.Warning($"no font list at {manifestPath}: text uses the built-in font");
-            return BuiltIn();
+            notes.Add((false, $"no font list at {manifestPath}: text uses the built-in font"));
+            return new PreparedFonts(null, notes);
         }
 
         try
         {
             FontManifest manifest = FontManifest.Parse(File.ReadAllText(manifestPath));
-            FontAtlas? merged = Merge(fontsFolder, manifest);
-            if (merged != null)
+            PreparedFonts.Glyphs? merged = Merge(fontsFolder, manifest, notes);
+            if (merged == null)
             {
-                return merged;
+                notes.Add((false, $"no usable font in {manifestPath}: text uses the built-in font"));
             }
 
-            Log.Warning($"no usable font in {manifestPath}: text uses the built-in font");
+            return new PreparedFonts(merged, notes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
-            Log.Error($"font list {manifestPath} unreadable ({e.Message}): text uses the built-in font");
+            notes.Add((true, $"font list {manifestPath} unreadable ({e.Message}): text uses the built-in font"));
+            return new PreparedFonts(null, notes);
+        }
+    }
+
+    /// <summary>Makes the atlas texture of prepared fonts (or takes the built-in font); needs an open window, on its thread.</summary>
+    public static FontAtlas Upload(PreparedFonts prepared)
+    {
+        foreach ((bool error, string text) in prepared.Notes)
+        {
+            if (error)
+            {
+                Log.Error(text);
+            }
+            else
+            {
+                Log.Warning(text);
+            }
         }
 
-        return BuiltIn();
+        if (prepared.Take() is not PreparedFonts.Glyphs g)
+        {
+            return BuiltIn();
+        }
+
+        var font = new Font
+        {
+            BaseSize = g.BaseSize,
+            GlyphCount = g.Count,
+            GlyphPadding = g.Padding,
+            Glyphs = g.Infos,
+            Recs = g.Recs,
+            Texture = Raylib_cs.Raylib.LoadTextureFromImage(g.Atlas),
+        };
+
+        // The GPU holds the atlas from here; the CPU copy is not needed again.
+        Raylib_cs.Raylib.UnloadImage(g.Atlas);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Log.Info($"fonts: {g.Count} glyphs from {g.Files} files in a {font.Texture.Width}x{font.Texture.Height} atlas");
+        return new FontAtlas(font, owned: true, zeroAdvanceIsReal: true);
     }
 
     public void Dispose()
@@ -75,7 +117,7 @@ public sealed unsafe class FontAtlas : IDisposable
 
     private static FontAtlas BuiltIn() => new(Raylib_cs.Raylib.GetFontDefault(), owned: false, zeroAdvanceIsReal: false);
 
-    private static FontAtlas? Merge(string folder, FontManifest manifest)
+    private static PreparedFonts.Glyphs? Merge(string folder, FontManifest manifest, List<(bool Error, string Text)> notes)
     {
         int total = manifest.Fonts.Sum(f => f.Codepoints.Length) + 95;
         int baseSize = total > 1200 ? 32 : 48;
@@ -87,7 +129,7 @@ public sealed unsafe class FontAtlas : IDisposable
             string path = Path.Combine(folder, entry.File);
             if (!File.Exists(path))
             {
-                Log.Warning($"font file {path} is missing: its characters draw blank");
+                notes.Add((false, $"font file {path} is missing: its characters draw blank"));
                 continue;
             }
 
@@ -108,7 +150,7 @@ public sealed unsafe class FontAtlas : IDisposable
 
             if (loaded == null)
             {
-                Log.Warning($"font file {path} could not be read: its characters draw blank");
+                notes.Add((false, $"font file {path} could not be read: its characters draw blank"));
                 continue;
             }
 
@@ -136,24 +178,43 @@ public sealed unsafe class FontAtlas : IDisposable
             return null;
         }
 
-        var merged = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * glyphs.Count));
-        CollectionsMarshal.AsSpan(glyphs).CopyTo(new Span<GlyphInfo>(merged, glyphs.Count));
         const int padding = 4;
-        Rectangle* recs;
-        Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(merged, &recs, glyphs.Count, baseSize, padding, 0);
-        var font = new Font
+        var merged = (GlyphInfo*)Raylib_cs.Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * glyphs.Count));
+        var recs = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(sizeof(Rectangle) * glyphs.Count));
+        (int X, int Y)[] at = FontPacking.Pack(glyphs.Select(g => (g.Image.Width, g.Image.Height)).ToArray(), padding, out int width, out int height);
+
+        // Grey and alpha like Raylib's own atlas: white everywhere, the glyph's coverage in the alpha.
+        var pixels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(width * height * 2));
+        for (int i = 0; i < width * height; i++)
         {
-            BaseSize = baseSize,
-            GlyphCount = glyphs.Count,
-            GlyphPadding = padding,
-            Glyphs = merged,
-            Recs = recs,
-            Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas),
-        };
-        Raylib_cs.Raylib.UnloadImage(atlas);
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Log.Info($"fonts: {glyphs.Count} glyphs from {manifest.Fonts.Count} files in a {font.Texture.Width}x{font.Texture.Height} atlas");
-        return new FontAtlas(font, owned: true, zeroAdvanceIsReal: true);
+            pixels[2 * i] = 255;
+            pixels[(2 * i) + 1] = 0;
+        }
+
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            GlyphInfo g = glyphs[i];
+            int left = at[i].X + padding;
+            int top = at[i].Y + padding;
+            var src = (byte*)g.Image.Data;
+            for (int row = 0; row < g.Image.Height; row++)
+            {
+                for (int col = 0; col < g.Image.Width; col++)
+                {
+                    pixels[((((top + row) * width) + left + col) * 2) + 1] = src[(row * g.Image.Width) + col];
+                }
+            }
+
+            recs[i] = new Rectangle(left, top, g.Image.Width, g.Image.Height);
+
+            // Each glyph's own bitmap is in the atlas now; the font keeps only its metrics.
+            Raylib_cs.Raylib.UnloadImage(g.Image);
+            g.Image = default;
+            merged[i] = g;
+        }
+
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new PreparedFonts.Glyphs(merged, recs, glyphs.Count, baseSize, padding, atlas, manifest.Fonts.Count);
     }
 
     private static SortedSet<int> Codepoints(string text, bool includeAscii)

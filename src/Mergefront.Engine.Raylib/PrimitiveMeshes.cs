@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Mergefront.Engine.Raylib;
 
 /// <summary>
-/// The GPU meshes of the unit shapes. A shape is one or more parts, each a mesh with a placement that turns
-/// Raylib's generated mesh into the engine's unit shape (cylinders centred, capsules of three pieces).
+/// The GPU meshes of the unit shapes (indexed, from <see cref="ShapeGeometry"/>). A shape is one or more parts,
+/// each a mesh with a placement that turns it into the engine's unit shape (cylinders centred, capsules of three
+/// pieces).
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -15,12 +16,12 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public PrimitiveMeshes()
     {
-        Mesh cube = Own(Raylib_cs.Raylib.GenMeshCube(1, 1, 1));
-        Mesh sphere = Own(Raylib_cs.Raylib.GenMeshSphere(0.5f, 16, 20));
-        Mesh cylinder = Own(Raylib_cs.Raylib.GenMeshCylinder(0.5f, 1f, 24));
-        Mesh hemisphere = Own(Raylib_cs.Raylib.GenMeshHemiSphere(0.5f, 10, 20));
-        Mesh plane = Own(Raylib_cs.Raylib.GenMeshPlane(1, 1, 1, 1));
-        Mesh cone = Own(Raylib_cs.Raylib.GenMeshCone(0.5f, 1f, 24));
+        Mesh cube = Own(ShapeGeometry.Box());
+        Mesh sphere = Own(ShapeGeometry.Sphere(0.5f, 16, 20));
+        Mesh cylinder = Own(ShapeGeometry.Cylinder(0.5f, 1f, 24));
+        Mesh hemisphere = Own(ShapeGeometry.HemiSphere(0.5f, 10, 20));
+        Mesh plane = Own(ShapeGeometry.Plane());
+        Mesh cone = Own(ShapeGeometry.Cone(0.5f, 1f, 24));
 
         parts[(int)PrimitiveShape.Box] = [new Part(cube, Matrix4x4.Identity)];
         parts[(int)PrimitiveShape.Sphere] = [new Part(sphere, Matrix4x4.Identity)];
@@ -55,8 +56,17 @@ internal sealed class PrimitiveMeshes : IDisposable
         owned.Clear();
     }
 
-    private Mesh Own(Mesh mesh)
+    /// <summary>Copies the vertex lists into Raylib's memory (its unload frees them) and uploads them.</summary>
+    private unsafe Mesh Own(MeshData data)
     {
+        var mesh = new Mesh { VertexCount = data.Positions.Length, TriangleCount = data.Indices.Length / 3 };
+        mesh.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(data.Positions.Length * sizeof(Vector3)));
+        mesh.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(data.Normals.Length * sizeof(Vector3)));
+        mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort)));
+        data.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, data.Positions.Length));
+        data.Normals.CopyTo(new Span<Vector3>(mesh.Normals, data.Normals.Length));
+        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
         owned.Add(mesh);
         return mesh;
     }

@@ -28,6 +28,10 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
 
     public RaylibFrontend(WindowOptions options)
     {
+        // The fonts are read and drawn into their atlas on a worker while the window opens: the first frame's
+        // text waits only for the upload.
+        string fontsFolder = Path.Combine(BuiltinResources.Root, "Fonts");
+        Task<PreparedFonts> fontWork = Task.Run(() => FontAtlas.Prepare(fontsFolder));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Antialias)
@@ -54,10 +58,14 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         input = new WindowInput { Uncapped = options.Uncapped };
         Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused: true, minimized: false, options.Uncapped));
 
-        scene = new SceneRenderer();
-        fonts = FontAtlas.Load(Path.Combine(BuiltinResources.Root, "Fonts"));
-        Text = new TextDrawer(fonts);
-        ui = new UiRenderer(Text);
+        scene = new SceneRenderer(Stats);
+        using (PreparedFonts prepared = fontWork.GetAwaiter().GetResult())
+        {
+            fonts = FontAtlas.Upload(prepared);
+        }
+
+        Text = new TextDrawer(fonts, Stats);
+        ui = new UiRenderer(Text, Stats);
         previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(Text);
     }
@@ -66,6 +74,9 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     public IAudioBackend? Audio { get; set; }
 
     public TextDrawer Text { get; }
+
+    /// <summary>What the last frames drew; its summary is logged when the window closes.</summary>
+    public FrameStats Stats { get; } = new();
 
     /// <summary>The system clipboard, for the world's platform.</summary>
     public RaylibClipboard Clipboard { get; } = new();
@@ -132,6 +143,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         Raylib_cs.Raylib.BeginDrawing();
         Paint(list);
         Raylib_cs.Raylib.EndDrawing();
+        Stats.EndFrame(Raylib_cs.Raylib.GetTime());
     }
 
     /// <summary>Paints the last frame again and reads it back (the shown buffer cannot be read after the swap).</summary>
@@ -175,6 +187,11 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         }
 
         disposed = true;
+        if (Stats.Describe() is string summary)
+        {
+            Log.Info(summary);
+        }
+
         TextMetrics.Current = previousMeasurer;
         ui.Dispose();
         scene.Dispose();

@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes meshes = new();
     private readonly List<int> transparent = new(64);
     private readonly Comparison<int> backToFront;
+    private readonly FrameStats stats;
     private Raylib_cs.Material material;
     private List<MeshDraw> draws = new();
     private Vector3 eye;
@@ -26,8 +27,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 camUp;
     private Vector3 camForward;
 
-    public SceneRenderer()
+    public SceneRenderer(FrameStats stats)
     {
+        this.stats = stats;
         material = Raylib_cs.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         backToFront = (a, b) =>
@@ -118,6 +120,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (PrimitiveMeshes.Part part in meshes.Get(shape))
         {
             Raylib_cs.Raylib.DrawMesh(part.Mesh, material, GlMatrix.ToRaylib(part.Local * world));
+            stats.Meshes++;
         }
     }
 

@@ -9,7 +9,7 @@ namespace Mergefront.Engine.Raylib;
 /// Draws and measures text with the merged atlas, glyph by glyph, the same way for both so layout matches the
 /// picture. Zero advances are kept (Thai marks sit on the letter before them); missing glyphs draw blank.
 /// </summary>
-public sealed unsafe class TextDrawer(FontAtlas atlas)
+public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null)
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -176,6 +176,11 @@ public sealed unsafe class TextDrawer(FontAtlas atlas)
             source.Width * scale,
             source.Height * scale);
         Raylib_cs.Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, color);
+        if (stats != null)
+        {
+            stats.Glyphs++;
+        }
+
         return advance;
     }
 }

@@ -4,15 +4,30 @@ using EngineTexture = Mergefront.Engine.Rendering.Texture;
 
 namespace Mergefront.Engine.Raylib;
 
-/// <summary>GPU textures made once from each engine texture's PNG bytes; a texture that will not decode is logged once.</summary>
+/// <summary>
+/// GPU textures made from each engine texture's PNG bytes on the frame they are first drawn; a texture that will
+/// not decode is logged once. One not drawn for <see cref="UnseenSeconds"/> is unloaded, and made again when drawn.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    /// <summary>Long enough that a page opened and closed again within a while does not decode its pictures twice.</summary>
+    public const double UnseenSeconds = 30;
+
     private readonly Dictionary<EngineTexture, Texture2D?> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly UnseenItems<EngineTexture> unseen = new(UnseenSeconds);
+    private double now;
+
+    public int Count => textures.Count;
 
     public Texture2D? Get(EngineTexture texture)
     {
         if (textures.TryGetValue(texture, out Texture2D? found))
         {
+            if (found != null)
+            {
+                unseen.Seen(texture, now);
+            }
+
             return found;
         }
 
@@ -30,7 +45,25 @@ internal sealed class TextureCache : IDisposable
 
         Raylib_cs.Raylib.UnloadImage(image);
         textures[texture] = made;
+        if (made != null)
+        {
+            unseen.Seen(texture, now);
+        }
+
         return made;
+    }
+
+    /// <summary>Called once a frame (steady clock seconds): unloads the textures no frame has drawn for a while.</summary>
+    public void EndFrame(double seconds)
+    {
+        now = seconds;
+        foreach (EngineTexture texture in unseen.TakeExpired(seconds))
+        {
+            if (textures.Remove(texture, out Texture2D? t) && t is Texture2D tex)
+            {
+                Raylib_cs.Raylib.UnloadTexture(tex);
+            }
+        }
     }
 
     public void Dispose()

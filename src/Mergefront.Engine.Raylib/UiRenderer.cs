@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 namespace Mergefront.Engine.Raylib;
 
 /// <summary>Paints the render list's 2D draws in order over the 3D view: quads (plain, textured, filled), texts and clips.</summary>
-internal sealed class UiRenderer(TextDrawer text) : IDisposable
+internal sealed class UiRenderer(TextDrawer text, FrameStats stats) : IDisposable
 {
     private readonly TextureCache textures = new();
     private readonly Stack<RectF> clips = new();
@@ -43,6 +43,8 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
             clips.Clear();
             Raylib_cs.Raylib.EndScissorMode();
         }
+
+        textures.EndFrame(Raylib_cs.Raylib.GetTime());
     }
 
     public void Dispose() => textures.Dispose();
@@ -105,10 +107,12 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
             Sprite s = d.Sprite!;
             var source = new Rectangle(s.Origin.X + (part.X * s.Size.X), s.Origin.Y + (part.Y * s.Size.Y), part.Width * s.Size.X, part.Height * s.Size.Y);
             Raylib_cs.Raylib.DrawTexturePro(tex, source, destRec, origin, d.Rotation, color);
+            stats.Quads++;
         }
         else
         {
             Raylib_cs.Raylib.DrawRectanglePro(destRec, origin, d.Rotation, color);
+            stats.Quads++;
         }
     }
 
@@ -145,6 +149,7 @@ internal sealed class UiRenderer(TextDrawer text) : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        stats.Quads++;
     }
 
     private static void Vertex(in UiDraw d, Sprite? s, float tw, float th, Vector2 unit, float cos, float sin)
