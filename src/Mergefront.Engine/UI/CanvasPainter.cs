@@ -67,6 +67,11 @@ public sealed class CanvasPainter
             {
                 masks = true;
             }
+            else if (c is Selectable control && control.Enabled && control.LookScale != 1f)
+            {
+                // The hover look grows the control and its children about its pivot, leaving its transform alone.
+                toScreen = Matrix3x2.CreateScale(control.LookScale) * toScreen;
+            }
         }
 
         for (int i = 0; i < components.Count; i++)
