@@ -40,7 +40,7 @@ public sealed class CanvasPainter
         try
         {
             // The canvas root itself is not moved by its Transform: the fit (or the projection) placed it.
-            Visit(target.GameObject, toScreen, 1f, true, false, default);
+            Visit(target.GameObject, toScreen, toScreen, 1f, true, false, default);
         }
         finally
         {
@@ -51,7 +51,8 @@ public sealed class CanvasPainter
         }
     }
 
-    private void Visit(GameObject node, Matrix3x2 toScreen, float alpha, bool blocks, bool hasClip, RectF clip)
+    /// <summary><paramref name="hitToScreen"/> places the node for the pointer: the same as for drawing but without the controls' looks.</summary>
+    private void Visit(GameObject node, Matrix3x2 toScreen, Matrix3x2 hitToScreen, float alpha, bool blocks, bool hasClip, RectF clip)
     {
         IReadOnlyList<Component> components = node.Components;
         bool masks = false;
@@ -69,7 +70,8 @@ public sealed class CanvasPainter
             }
             else if (c is Selectable control && control.Enabled && control.LookScale != 1f)
             {
-                // The hover look grows the control and its children about its pivot, leaving its transform alone.
+                // The hover and press looks scale the control and its children about its pivot as drawn, leaving
+                // its transform and where the pointer meets it alone.
                 toScreen = Matrix3x2.CreateScale(control.LookScale) * toScreen;
             }
         }
@@ -78,7 +80,7 @@ public sealed class CanvasPainter
         {
             if (components[i] is Graphic g && g.IsActiveAndEnabled)
             {
-                g.Place(toScreen, alpha, hasClip, clip);
+                g.Place(toScreen, hitToScreen, alpha, hasClip, clip);
                 if (blocks && g.RaycastTarget)
                 {
                     canvas.Targets.Add(g);
@@ -109,7 +111,8 @@ public sealed class CanvasPainter
             }
 
             child.GetComponent<RectTransform>()?.Sync();
-            Visit(child, LocalMatrix(child.Transform) * toScreen, alpha, blocks, hasClip, clip);
+            Matrix3x2 local = LocalMatrix(child.Transform);
+            Visit(child, local * toScreen, toScreen == hitToScreen ? local * toScreen : local * hitToScreen, alpha, blocks, hasClip, clip);
         }
 
         if (masks)

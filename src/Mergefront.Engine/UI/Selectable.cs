@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mergefront.Engine.Objects;
 
 namespace Mergefront.Engine.UI;
@@ -13,7 +12,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Seconds the hover look takes to come in or go.</summary>
     public const float HoverSeconds = 0.1f;
 
-    private Vector3 restScale;
     private bool shrunk;
 
     public bool Interactable { get; set; } = true;
@@ -38,11 +36,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Whether the hover look is wanted now: under the pointer, pressable, not held.</summary>
     public bool ShowsHover => IsHovered && !IsPressed && HoverScale != 1f && IsInteractable();
 
-    /// <summary>The scale it is drawn at on top of its transform's: the hover look eased in, none while held.</summary>
+    /// <summary>
+    /// The scale it is drawn at on top of its transform's: the press look while held over it, else the hover look
+    /// eased in (none while held elsewhere). Only the drawing: its transform, and where the pointer meets it, stay.
+    /// </summary>
     internal float LookScale
     {
         get
         {
+            if (shrunk)
+            {
+                return PressedScale;
+            }
+
             if (IsPressed || HoverAmount <= 0f)
             {
                 return 1f;
@@ -122,23 +128,5 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         HoverAmount = 0f;
     }
 
-    private void ShowPressed(bool pressed)
-    {
-        if (pressed == shrunk || PressedScale == 1f)
-        {
-            return;
-        }
-
-        if (pressed)
-        {
-            restScale = Transform.LocalScale;
-            Transform.LocalScale = restScale * PressedScale;
-        }
-        else
-        {
-            Transform.LocalScale = restScale;
-        }
-
-        shrunk = pressed;
-    }
+    private void ShowPressed(bool pressed) => shrunk = pressed && PressedScale != 1f;
 }

@@ -43,10 +43,13 @@ public sealed class HoverTests
         float partway = DrawnWidth(f, b);
         Assert.InRange(partway, rest + 0.01f, (rest * b.HoverScale) - 0.01f);
 
+        // Only the drawing grows: the pointer meets the button where it stands, so nothing is picked again.
+        int targets = f.Canvas.TargetsVersion;
         Frames(f, 6);
         Assert.Equal(1f, b.HoverAmount);
         Assert.Equal(rest * b.HoverScale, DrawnWidth(f, b), 2);
         Assert.Equal(Vector3.One, b.Transform.LocalScale);
+        Assert.Equal(targets, f.Canvas.TargetsVersion);
 
         // Onto a disabled button: no hand and no hover look there, and the first one eases back.
         f.PointAt(Right, false);
@@ -113,6 +116,31 @@ public sealed class HoverTests
         f.Tap(Left);
         Frames(f, 6);
         Assert.Equal(rest * b.HoverScale, DrawnWidth(f, b), 2);
+    }
+
+    [Fact]
+    public void A_press_near_the_edge_stays_on_the_button_while_its_look_shrinks_and_clicks()
+    {
+        var f = new UiFixture();
+        Button b = MakeButton(f, "b", Left);
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        float rest = DrawnWidth(f, b);
+
+        // Inside the button at rest, outside it as drawn while held: the pointer still meets the button.
+        Vector2 edge = Left + new Vector2(97, 0);
+        f.PointAt(edge, false);
+        Frames(f, 6);
+        for (int i = 0; i < 4; i++)
+        {
+            f.PointAt(edge, true);
+            f.Render();
+            Assert.True(b.IsHovered);
+            Assert.Equal(rest * b.PressedScale, b.GetComponent<Image>()!.ScreenRect.Width, 2);
+        }
+
+        f.PointAt(edge, false);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
