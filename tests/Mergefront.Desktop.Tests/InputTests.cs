@@ -16,7 +16,7 @@ public sealed class InputTests
         using Process game = DesktopProcess.Start(["--dev", "--scene", "board", "--quit-after", "8", "--data-dir", temp.Path]);
         Task<string> output = game.StandardOutput.ReadToEndAsync();
 
-        string window = XDoTool("search", "--sync", "--onlyvisible", "--name", "^Mergefront").Split('\n')[0].Trim();
+        string window = XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Mergefront").Split('\n')[0].Trim();
         Assert.NotEqual("", window);
         Thread.Sleep(500);
         XDoTool("mousemove", "--window", window, "160", "230");
@@ -43,7 +43,7 @@ public sealed class InputTests
         using var temp = new TempFolder();
         using Process game = DesktopProcess.Start(["--quit-after", "30", "--data-dir", temp.Path]);
         _ = game.StandardOutput.ReadToEndAsync();
-        string window = XDoTool("search", "--sync", "--onlyvisible", "--name", "^Mergefront").Split('\n')[0].Trim();
+        string window = XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Mergefront").Split('\n')[0].Trim();
         Assert.NotEqual("", window);
 
         // Over the PLAY button of the first play screen (540 x 960) once the boot has shown it, then over the scenery.

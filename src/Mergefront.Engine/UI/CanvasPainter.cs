@@ -112,7 +112,8 @@ public sealed class CanvasPainter
 
             child.GetComponent<RectTransform>()?.Sync();
             Matrix3x2 local = LocalMatrix(child.Transform);
-            Visit(child, local * toScreen, toScreen == hitToScreen ? local * toScreen : local * hitToScreen, alpha, blocks, hasClip, clip);
+            Matrix3x2 drawn = local * toScreen;
+            Visit(child, drawn, toScreen == hitToScreen ? drawn : local * hitToScreen, alpha, blocks, hasClip, clip);
         }
 
         if (masks)
