@@ -19,6 +19,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
     private readonly FontAtlas fonts;
+    private readonly WindowCursor cursor = new();
     private readonly ITextMeasurer previousMeasurer;
     private RenderList? lastList;
     private bool disposed;
@@ -144,6 +145,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         Paint(list);
         Raylib_cs.Raylib.EndDrawing();
         Stats.EndFrame(Raylib_cs.Raylib.GetTime());
+        cursor.Apply(world);
     }
 
     /// <summary>Paints the last frame again and reads it back (the shown buffer cannot be read after the swap).</summary>

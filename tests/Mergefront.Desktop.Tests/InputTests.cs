@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Mergefront.Engine.Raylib;
 
 namespace Mergefront.Desktop.Tests;
@@ -15,7 +16,7 @@ public sealed class InputTests
         using Process game = DesktopProcess.Start(["--dev", "--scene", "board", "--quit-after", "8", "--data-dir", temp.Path]);
         Task<string> output = game.StandardOutput.ReadToEndAsync();
 
-        string window = XDoTool("search", "--sync", "--onlyvisible", "--name", "^Mergefront").Split('\n')[0].Trim();
+        string window = XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Mergefront").Split('\n')[0].Trim();
         Assert.NotEqual("", window);
         Thread.Sleep(500);
         XDoTool("mousemove", "--window", window, "160", "230");
@@ -31,6 +32,42 @@ public sealed class InputTests
         Assert.Contains("pointer pressed at (160, 230)", log);
         Assert.Contains("typed \"o\"", log);
         Assert.Contains("typed \"k\"", log);
+    }
+
+    [SkippableFact]
+    public void The_pointer_is_a_hand_over_a_button_and_the_arrow_off_it()
+    {
+        Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        Skip.IfNot(ScreenCursor.IsReadable(), "the X server's cursor cannot be read (no XFixes)");
+        using var temp = new TempFolder();
+        using Process game = DesktopProcess.Start(["--quit-after", "30", "--data-dir", temp.Path]);
+        _ = game.StandardOutput.ReadToEndAsync();
+        string window = XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Mergefront").Split('\n')[0].Trim();
+        Assert.NotEqual("", window);
+
+        // Over the PLAY button of the first play screen (540 x 960) once the boot has shown it, then over the scenery.
+        string Over(int x, int y, Func<string, bool> until)
+        {
+            string name = ScreenCursor.Name();
+            for (var clock = Stopwatch.StartNew(); clock.Elapsed < TimeSpan.FromSeconds(20) && !until(name); name = ScreenCursor.Name())
+            {
+                XDoTool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+                Thread.Sleep(100);
+                XDoTool("mousemove", "--window", window, (x + 1).ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+                Thread.Sleep(100);
+            }
+
+            return name;
+        }
+
+        string overButton = Over(270, 747, n => n == "hand2");
+        string offButton = Over(20, 300, n => n != "hand2");
+        game.Kill();
+        game.WaitForExit();
+
+        Assert.Equal("hand2", overButton);
+        Assert.NotEqual("hand2", offButton);
     }
 
     private static string XDoTool(params string[] args)

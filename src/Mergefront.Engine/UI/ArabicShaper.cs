@@ -5,7 +5,7 @@ namespace Mergefront.Engine.UI;
 /// <summary>
 /// Turns Arabic text into what a plain left-to-right glyph drawer must paint: each letter replaced by its
 /// presentation form (isolated, final, initial, medial) from its neighbours, lam-alef joined into one glyph,
-/// and right-to-left runs reversed into visual order. Text without Arabic comes back unchanged.
+/// and the line put into drawing order (<see cref="BidiOrder"/>). Text without Arabic comes back unchanged.
 /// </summary>
 public static class ArabicShaper
 {
@@ -40,7 +40,7 @@ public static class ArabicShaper
             return line;
         }
 
-        return Reorder(Shape(line));
+        return BidiOrder.ToVisual(Shape(line));
     }
 
     /// <summary>Replaces letters by their joined presentation forms, in logical (reading) order.</summary>
@@ -88,85 +88,7 @@ public static class ArabicShaper
         return sb.ToString();
     }
 
-    /// <summary>Right-to-left reading order to left-to-right drawing order; runs of digits and Latin stay readable.</summary>
-    public static string Reorder(string logical)
-    {
-        var runs = new List<(int Start, int Length, bool Rtl)>();
-        int start = 0;
-        bool? rtl = null;
-        for (int i = 0; i < logical.Length; i++)
-        {
-            char c = logical[i];
-            bool strongLtr = char.IsLetterOrDigit(c) && !IsArabic(c);
-            bool strongRtl = IsArabic(c);
-            if (!strongLtr && !strongRtl)
-            {
-                continue;
-            }
-
-            if (rtl == null)
-            {
-                rtl = strongRtl;
-            }
-            else if (rtl != strongRtl)
-            {
-                // Spaces between two runs take the line's direction: they join whichever run goes that way.
-                bool baseRtl = runs.Count > 0 ? runs[0].Rtl : rtl.Value;
-                int cut = strongRtl == baseRtl ? LastStrong(logical, start, i) + 1 : i;
-                runs.Add((start, cut - start, rtl.Value));
-                start = cut;
-                rtl = strongRtl;
-            }
-        }
-
-        runs.Add((start, logical.Length - start, rtl ?? true));
-        // The first strong letter sets the line's direction: a right-to-left line lays its runs out from the right.
-        bool lineRtl = runs[0].Rtl;
-        var sb = new StringBuilder(logical.Length);
-        for (int n = 0; n < runs.Count; n++)
-        {
-            (int s, int len, bool isRtl) = runs[lineRtl ? runs.Count - 1 - n : n];
-            if (isRtl)
-            {
-                for (int k = s + len - 1; k >= s; k--)
-                {
-                    sb.Append(Mirror(logical[k]));
-                }
-            }
-            else
-            {
-                sb.Append(logical, s, len);
-            }
-        }
-
-        return sb.ToString();
-    }
-
     public static bool IsArabic(char c) => c is (>= '\u0600' and <= '\u06FF') or (>= '\uFB50' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF');
-
-    private static int LastStrong(string s, int from, int before)
-    {
-        for (int i = before - 1; i >= from; i--)
-        {
-            if (char.IsLetterOrDigit(s[i]))
-            {
-                return i;
-            }
-        }
-
-        return from - 1;
-    }
-
-    private static char Mirror(char c) => c switch
-    {
-        '(' => ')',
-        ')' => '(',
-        '[' => ']',
-        ']' => '[',
-        '<' => '>',
-        '>' => '<',
-        _ => c,
-    };
 
     private static bool IsLetter(char c) => c is >= '\u0621' and <= '\u064A' && Forms(c) > 0;
 

@@ -40,7 +40,7 @@ public sealed class CanvasPainter
         try
         {
             // The canvas root itself is not moved by its Transform: the fit (or the projection) placed it.
-            Visit(target.GameObject, toScreen, 1f, true, false, default);
+            Visit(target.GameObject, toScreen, toScreen, 1f, true, false, default);
         }
         finally
         {
@@ -51,7 +51,8 @@ public sealed class CanvasPainter
         }
     }
 
-    private void Visit(GameObject node, Matrix3x2 toScreen, float alpha, bool blocks, bool hasClip, RectF clip)
+    /// <summary><paramref name="hitToScreen"/> places the node for the pointer: the same as for drawing but without the controls' looks.</summary>
+    private void Visit(GameObject node, Matrix3x2 toScreen, Matrix3x2 hitToScreen, float alpha, bool blocks, bool hasClip, RectF clip)
     {
         IReadOnlyList<Component> components = node.Components;
         bool masks = false;
@@ -67,13 +68,19 @@ public sealed class CanvasPainter
             {
                 masks = true;
             }
+            else if (c is Selectable control && control.Enabled && control.LookScale != 1f)
+            {
+                // The hover and press looks scale the control and its children about its pivot as drawn, leaving
+                // its transform and where the pointer meets it alone.
+                toScreen = Matrix3x2.CreateScale(control.LookScale) * toScreen;
+            }
         }
 
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic g && g.IsActiveAndEnabled)
             {
-                g.Place(toScreen, alpha, hasClip, clip);
+                g.Place(toScreen, hitToScreen, alpha, hasClip, clip);
                 if (blocks && g.RaycastTarget)
                 {
                     canvas.Targets.Add(g);
@@ -104,7 +111,9 @@ public sealed class CanvasPainter
             }
 
             child.GetComponent<RectTransform>()?.Sync();
-            Visit(child, LocalMatrix(child.Transform) * toScreen, alpha, blocks, hasClip, clip);
+            Matrix3x2 local = LocalMatrix(child.Transform);
+            Matrix3x2 drawn = local * toScreen;
+            Visit(child, drawn, toScreen == hitToScreen ? drawn : local * hitToScreen, alpha, blocks, hasClip, clip);
         }
 
         if (masks)

@@ -11,7 +11,8 @@ namespace Mergefront.Engine.UI;
 /// <summary>
 /// Routes the first touch to what is under it, before the frame steps: the top-most UI raycast target
 /// (later canvases and later siblings on top), else the nearest collider seen by the main camera. Press, drag
-/// and release go to the object that took the press; enter and exit follow the pointer, also while held.
+/// and release go to the object that took the press; enter and exit follow the pointer, also while held. It also
+/// says which control is hovered and how the pointer should look (<see cref="Cursor"/>) for the window to show.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -32,6 +33,7 @@ public sealed class EventSystem : IFrameSystem
     private Vector2 lastPosition;
     private bool hasLast;
     private bool eligibleForClick;
+    private PointerCursor pressCursor;
 
     public FramePhase Phase => FramePhase.Input;
 
@@ -49,6 +51,12 @@ public sealed class EventSystem : IFrameSystem
 
     /// <summary>The object under the pointer in this frame's pass.</summary>
     public GameObject? CurrentObject { get; private set; }
+
+    /// <summary>
+    /// How the pointer looks after this frame's pass: what is under it says (a hand over a control that can be
+    /// pressed); while held, what took the press keeps its look (a hero being dragged).
+    /// </summary>
+    public PointerCursor Cursor { get; private set; }
 
     /// <summary>The selected object (a focused text field), set by a press.</summary>
     public GameObject? Selected { get; private set; }
@@ -108,7 +116,14 @@ public sealed class EventSystem : IFrameSystem
         {
             Send<IScrollHandler>(Owner<IScrollHandler>(CurrentObject), static (h, d) => h.OnScroll(d));
         }
+
+        Find<Selectable>(CurrentObject, out Selectable? control);
+        world.Service<HoverLooks>().SetHovered(control);
+        Cursor = pointer.IsDown && pressCursor != PointerCursor.Default ? pressCursor : CursorOver(CurrentObject);
     }
+
+    private static PointerCursor CursorOver(GameObject? current) =>
+        Find<IPointerCursor>(current, out IPointerCursor? look) != null ? look!.Cursor : PointerCursor.Default;
 
     private void UpdateHover(GameObject? current)
     {
@@ -138,6 +153,7 @@ public sealed class EventSystem : IFrameSystem
 
         data.PointerPress = press;
         eligibleForClick = press != null;
+        pressCursor = CursorOver(current);
         Send<IPointerDownHandler>(press, static (h, d) => h.OnPointerDown(d));
         dragHandler = Owner<IDragHandler>(current);
     }

@@ -24,6 +24,12 @@ public abstract class Graphic : Component
     private Vector2 screenScale;
     private float inheritedAlpha = 1f;
 
+    // Where the pointer meets it: the drawn box, unless a control's hover or press look draws it bigger or smaller
+    // than it stands (the pointer then keeps to the box at rest, so a look never moves a control's edge under it).
+    private RectF hitRect;
+    private float hitRotation;
+    private Vector2 hitPivot;
+
     /// <summary>The box on screen in pixels before rotation, after the last layout.</summary>
     public RectF ScreenRect => Placed().screenRect;
 
@@ -43,7 +49,7 @@ public abstract class Graphic : Component
     internal bool HasClip { get; private set; }
 
     /// <summary>The placement as the last layout left it, without laying anything out (the pointer's view).</summary>
-    internal TargetPlace Placement() => new(this, screenRect, screenRotation, screenPivot, HasClip, Clip);
+    internal TargetPlace Placement() => new(this, hitRect, hitRotation, hitPivot, HasClip, Clip);
 
     /// <summary>True when the pointer at <paramref name="screen"/> is over the drawn box (and inside any clip).</summary>
     public bool ContainsScreenPoint(Vector2 screen) => Placed().ContainsPlacedPoint(screen);
@@ -57,13 +63,13 @@ public abstract class Graphic : Component
         }
 
         Vector2 p = screen;
-        if (screenRotation != 0f)
+        if (hitRotation != 0f)
         {
-            float radians = -screenRotation * MathF.PI / 180f;
-            p = screenPivot + Vector2.Transform(screen - screenPivot, Matrix3x2.CreateRotation(radians));
+            float radians = -hitRotation * MathF.PI / 180f;
+            p = hitPivot + Vector2.Transform(screen - hitPivot, Matrix3x2.CreateRotation(radians));
         }
 
-        return screenRect.Contains(p);
+        return hitRect.Contains(p);
     }
 
     /// <summary>Adds this graphic's draws (the first in paint order) for the placement just computed.</summary>
@@ -81,7 +87,8 @@ public abstract class Graphic : Component
 
     protected Color DrawColor => Color.WithAlpha(Color.A * inheritedAlpha);
 
-    internal void Place(in Matrix3x2 toScreen, float alpha, bool hasClip, RectF clip)
+    /// <summary>Places the graphic for drawing by <paramref name="toScreen"/> and for the pointer by <paramref name="hitToScreen"/>.</summary>
+    internal void Place(in Matrix3x2 toScreen, in Matrix3x2 hitToScreen, float alpha, bool hasClip, RectF clip)
     {
         RectTransform rt = RectTransform;
         if (rt.FillsWindow)
@@ -91,23 +98,36 @@ public abstract class Graphic : Component
         }
 
         RectF local = rt.Rect;
+        (screenRect, screenRotation, screenPivot, screenScale) = OnScreen(local, toScreen);
+        if (toScreen == hitToScreen)
+        {
+            (hitRect, hitRotation, hitPivot) = (screenRect, screenRotation, screenPivot);
+        }
+        else
+        {
+            (hitRect, hitRotation, hitPivot, _) = OnScreen(local, hitToScreen);
+        }
+
+        inheritedAlpha = alpha;
+        HasClip = hasClip;
+        Clip = clip;
+    }
+
+    private static (RectF Rect, float Rotation, Vector2 Pivot, Vector2 Scale) OnScreen(RectF local, in Matrix3x2 toScreen)
+    {
         Vector2 pivot = Vector2.Transform(Vector2.Zero, toScreen);
         Vector2 ax = Vector2.TransformNormal(Vector2.UnitX, toScreen);
         Vector2 ay = Vector2.TransformNormal(Vector2.UnitY, toScreen);
         float sx = ax.Length();
         float sy = ay.Length();
-        screenPivot = pivot;
-        screenScale = new Vector2(sx, sy);
-        screenRotation = sx > 0f ? MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI : 0f;
-        if (MathF.Abs(screenRotation) < 1e-3f)
+        float rotation = sx > 0f ? MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI : 0f;
+        if (MathF.Abs(rotation) < 1e-3f)
         {
-            screenRotation = 0f;
+            rotation = 0f;
         }
 
-        screenRect = new RectF(pivot.X + (local.X * sx), pivot.Y - ((local.Y + local.Height) * sy), local.Width * sx, local.Height * sy);
-        inheritedAlpha = alpha;
-        HasClip = hasClip;
-        Clip = clip;
+        var rect = new RectF(pivot.X + (local.X * sx), pivot.Y - ((local.Y + local.Height) * sy), local.Width * sx, local.Height * sy);
+        return (rect, rotation, pivot, new Vector2(sx, sy));
     }
 
     private void PlaceOverWindow(float alpha)
@@ -117,6 +137,7 @@ public abstract class Graphic : Component
         screenPivot = screenRect.Center;
         screenScale = Vector2.One;
         screenRotation = 0f;
+        (hitRect, hitRotation, hitPivot) = (screenRect, screenRotation, screenPivot);
         inheritedAlpha = alpha;
         HasClip = false;
         Clip = default;

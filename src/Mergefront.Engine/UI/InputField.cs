@@ -22,6 +22,9 @@ public sealed class InputField : Selectable, IDeselectHandler
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>A text cursor over a field that takes typing, as on every desktop.</summary>
+    public override PointerCursor Cursor => IsInteractable() ? PointerCursor.IBeam : PointerCursor.Default;
+
     public UiEvent<string> OnValueChanged { get; } = new();
 
     public UiEvent<string> OnEndEdit { get; } = new();

@@ -1,15 +1,17 @@
-using System.Numerics;
 using Mergefront.Engine.Objects;
 
 namespace Mergefront.Engine.UI;
 
 /// <summary>
 /// A control the pointer can work: it ignores the pointer while not interactable (or under a canvas group that
-/// is not), and shrinks a little while held so a press is felt.
+/// is not), grows a little under the pointer with a hand over it, and shrinks a little while held so a press is
+/// felt (the press wins over the hover).
 /// </summary>
-public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IPointerEnterHandler
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IPointerEnterHandler, IPointerCursor
 {
-    private Vector3 restScale;
+    /// <summary>Seconds the hover look takes to come in or go.</summary>
+    public const float HoverSeconds = 0.1f;
+
     private bool shrunk;
 
     public bool Interactable { get; set; } = true;
@@ -21,6 +23,44 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public float PressedScale { get; set; } = 0.93f;
 
     public bool IsPressed { get; private set; }
+
+    /// <summary>Scale under the pointer, on top of the transform's; 1 turns the hover look off.</summary>
+    public float HoverScale { get; set; } = 1.05f;
+
+    /// <summary>The pointer is over it (set by the event system, pressable or not).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>How far the hover look has come in, 0 (none) to 1 (whole).</summary>
+    public float HoverAmount { get; internal set; }
+
+    /// <summary>Whether the hover look is wanted now: under the pointer, pressable, not held.</summary>
+    public bool ShowsHover => IsHovered && !IsPressed && HoverScale != 1f && IsInteractable();
+
+    /// <summary>
+    /// The scale it is drawn at on top of its transform's: the press look while held over it, else the hover look
+    /// eased in (none while held elsewhere). Only the drawing: its transform, and where the pointer meets it, stay.
+    /// </summary>
+    internal float LookScale
+    {
+        get
+        {
+            if (shrunk)
+            {
+                return PressedScale;
+            }
+
+            if (IsPressed || HoverAmount <= 0f)
+            {
+                return 1f;
+            }
+
+            float t = HoverAmount;
+            return 1f + ((HoverScale - 1f) * t * t * (3f - (2f * t)));
+        }
+    }
+
+    /// <summary>A hand while it can be pressed.</summary>
+    public virtual PointerCursor Cursor => IsInteractable() ? PointerCursor.PointingHand : PointerCursor.Default;
 
     /// <summary>Interactable and enabled, and no canvas group above says otherwise.</summary>
     public bool IsInteractable()
@@ -83,25 +123,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         IsPressed = false;
         ShowPressed(false);
+
+        // Shown again, it starts from rest rather than halfway grown.
+        HoverAmount = 0f;
     }
 
-    private void ShowPressed(bool pressed)
-    {
-        if (pressed == shrunk || PressedScale == 1f)
-        {
-            return;
-        }
-
-        if (pressed)
-        {
-            restScale = Transform.LocalScale;
-            Transform.LocalScale = restScale * PressedScale;
-        }
-        else
-        {
-            Transform.LocalScale = restScale;
-        }
-
-        shrunk = pressed;
-    }
+    private void ShowPressed(bool pressed) => shrunk = pressed && PressedScale != 1f;
 }

@@ -7,12 +7,24 @@ namespace Mergefront.Board;
 
 /// <summary>
 /// One of the player's board cells ("grid" + its number): turns the pointer's press, enter, exit and release
-/// over its collider into the board events with the cell number. Silent while a battle runs.
+/// over its collider into the board events with the cell number. Silent while a battle runs. The pointer is a
+/// hand over a cell whose hero can be picked up.
 /// </summary>
-public sealed class Floor : Component, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler, IPointerUpHandler
+public sealed class Floor : Component, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler, IPointerUpHandler, IPointerCursor
 {
     /// <summary>A cell's name is four letters and its number.</summary>
     public const int NamePrefixLength = 4;
+
+    public PointerCursor Cursor
+    {
+        get
+        {
+            DataManager dm = DataManager.GetInstance();
+            return !dm.gameStart && !GameObject.Name.StartsWith('o') && dm.GetMySelfRoleByIndex(IndexOf(GameObject.Name)) != null
+                ? PointerCursor.PointingHand
+                : PointerCursor.Default;
+        }
+    }
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -71,13 +71,17 @@ public sealed class PointerRoutingTests
         a.OnClick.AddListener(() => clicks++);
         b.OnClick.AddListener(() => clicks++);
 
+        Image look = a.GetComponent<Image>()!;
+        float rest = look.ScreenRect.Width;
         f.PointAt(new Vector2(-300, 0), true);
         Assert.True(a.IsPressed);
-        Assert.NotEqual(Vector3.One, a.Transform.LocalScale);
+        f.Render();
+        Assert.True(look.ScreenRect.Width < rest);
         f.PointAt(new Vector2(300, 0), true);
         f.PointAt(new Vector2(300, 0), false);
         Assert.Equal(0, clicks);
-        Assert.Equal(Vector3.One, a.Transform.LocalScale);
+        f.Render();
+        Assert.Equal(rest, look.ScreenRect.Width, 3);
 
         b.Interactable = false;
         f.Tap(new Vector2(300, 0));

@@ -16,7 +16,7 @@ namespace Mergefront.Board;
 /// when they run out; a tap stops the count for good and opens it (the first tap of a save for free, later
 /// ones for a rewarded ad), and a second after the lid opens a hero of the box's pool lands on its cell.
 /// </summary>
-public sealed class TreasureBox : Component, ITreasureBox, IPointerDownHandler
+public sealed class TreasureBox : Component, ITreasureBox, IPointerDownHandler, IPointerCursor
 {
     public const string TemplatePath = "treasurebox/treasurebox.prefab";
     public const string FirstUseKey = "isFirstUseTreasureBox";
@@ -44,6 +44,9 @@ public sealed class TreasureBox : Component, ITreasureBox, IPointerDownHandler
     public int index { get; set; }
 
     public void Init(int cell) => index = cell;
+
+    /// <summary>A hand while a tap would open it.</summary>
+    public PointerCursor Cursor => opened || DataManager.GetInstance().gameStart ? PointerCursor.Default : PointerCursor.PointingHand;
 
     public void OnPointerDown(PointerEventData eventData)
     {
