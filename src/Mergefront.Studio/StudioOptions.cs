@@ -35,10 +35,21 @@ public sealed record StudioOptions
     /// <summary>The server's clock (tests pin it).</summary>
     public Func<DateTime> Clock { get; init; } = () => DateTime.UtcNow;
 
-    public static string DefaultDataDir()
+    public static string DefaultDataDir() => DefaultDataDir(
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create));
+
+    /// <summary>
+    /// The default folder from the environment and the user's local data folder. A relative folder is never used,
+    /// so the database never lands beside wherever the server was started: a relative XDG_DATA_HOME is ignored
+    /// and, with no local data folder at all, the temporary folder holds it under the user's name.
+    /// </summary>
+    internal static string DefaultDataDir(Func<string, string?> environment, string localData)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        string? xdg = environment("XDG_DATA_HOME");
+        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg
+            : !string.IsNullOrWhiteSpace(localData) && Path.IsPathRooted(localData) ? localData
+            : Path.Combine(Path.GetTempPath(), "MergefrontStudio-" + Environment.UserName);
         return Path.Combine(root, "MergefrontStudio");
     }
 
