@@ -33,6 +33,14 @@ public sealed class UnitHoverTests : BoardFixture
         Assert.Equal("Power " + GameCommon.GetShowStr(mine), hover.myPower!.Value);
         Assert.Equal("Power " + GameCommon.GetShowStr(enemy), hover.enemyPower!.Value);
 
+        // Pointed at the body, well above the foot on screen, it is the same unit.
+        Vector2 foot = ScreenOf(camera, hero.Transform.Position);
+        Vector2 bar = ScreenOf(camera, hero.Transform.Find(Role.CanvasPath)!.Position);
+        Assert.True(foot.Y - bar.Y > 20f, "the life bar stands well above the foot");
+        World.Pointer.Position = Vector2.Lerp(foot, bar, 0.6f);
+        World.Tick(Frame);
+        Assert.Same(hero, hover.Hovered);
+
         // Away from every unit the card goes; pressed (a drag) it never shows.
         World.Pointer.Position = new Vector2(2, 2);
         World.Tick(Frame);

@@ -167,6 +167,62 @@ public sealed class ShippedContentTests : DataFixture
         Assert.True(ResourcesManager.GetInstance().bundleindata!.Contains(inBundle), inBundle + " is in the bundle");
     }
 
+    /// <summary>
+    /// Heroes and enemies are told apart by colour at a glance: the enemies wear green (goblins first), so no
+    /// hero's torso may be a saturated green.
+    /// </summary>
+    [Fact]
+    public void No_hero_wears_the_enemies_green()
+    {
+        var green = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "content", "models", "hero"), "*.json"))
+        {
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
+            string colour = Torso(doc.RootElement.GetProperty("body"))
+                ?? throw new InvalidDataException(Path.GetFileName(file) + " has no torso");
+            (float hue, float saturation, float value) = Hsv(colour);
+            if (hue is >= 70f and <= 165f && saturation >= 0.35f && value >= 0.3f)
+            {
+                green.Add(Path.GetFileName(file) + " " + colour);
+            }
+        }
+
+        Assert.True(green.Count == 0, "heroes in the enemies' green: " + string.Join(", ", green));
+    }
+
+    private static string? Torso(JsonElement part)
+    {
+        if (part.TryGetProperty("name", out JsonElement name) && name.GetString() == "torso")
+        {
+            return part.GetProperty("color").GetString();
+        }
+
+        if (part.TryGetProperty("children", out JsonElement children))
+        {
+            foreach (JsonElement child in children.EnumerateArray())
+            {
+                if (Torso(child) is string found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static (float Hue, float Saturation, float Value) Hsv(string hex)
+    {
+        int rgb = Convert.ToInt32(hex.TrimStart('#'), 16);
+        float r = ((rgb >> 16) & 0xFF) / 255f, g = ((rgb >> 8) & 0xFF) / 255f, b = (rgb & 0xFF) / 255f;
+        float max = MathF.Max(r, MathF.Max(g, b)), min = MathF.Min(r, MathF.Min(g, b)), delta = max - min;
+        float hue = delta == 0f ? 0f
+            : max == r ? 60f * (((g - b) / delta % 6f + 6f) % 6f)
+            : max == g ? 60f * (((b - r) / delta) + 2f)
+            : 60f * (((r - g) / delta) + 4f);
+        return (hue, max == 0f ? 0f : delta / max, max);
+    }
+
     private static IEnumerable<int> Codepoints(string s)
     {
         for (int i = 0; i < s.Length; i += char.IsSurrogatePair(s, i) ? 2 : 1)

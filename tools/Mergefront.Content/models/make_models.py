@@ -46,21 +46,21 @@ def part(name, shape=None, pos=(0, 0, 0), scale=(1, 1, 1), color=None, rot=None,
 # Per level: the main colour (tunic or armour), the trim colour, and a name for the look.
 MELEE = [
     ("#4F8BFF", "#FFFFFF", "recruit"),
-    ("#2FB36B", "#E8E8E8", "guard"),
+    ("#E9C46A", "#E8E8E8", "guard"),
     ("#E0492F", STEEL, "soldier"),
     ("#8E4FE0", STEEL, "veteran"),
     ("#F28C1C", STEEL, "knight"),
     ("#1FB5C9", GOLD, "captain"),
     ("#D6306F", GOLD, "champion"),
     ("#3E4FC9", GOLD, "paladin"),
-    ("#B0E03A", GOLD, "warlord"),
+    ("#8D99AE", GOLD, "warlord"),
     ("#FFFFFF", GOLD, "hero"),
     ("#FFD23F", "#FF4F9A", "legend"),
 ]
 
 RANGED = [
-    ("#F4A259", WOOD, "slinger"),  # warm, never the enemies' green
-    ("#3FA34D", WOOD, "archer"),
+    ("#F4A259", WOOD, "slinger"),  # no hero wears the enemies' green
+    ("#D4A017", WOOD, "archer"),
     ("#2C7DA0", WOOD, "hunter"),
     ("#9C6644", STEEL, "crossbowman"),
     ("#6D597A", STEEL, "marksman"),

@@ -3,11 +3,9 @@ using System.Numerics;
 using Mergefront.Battle.Units;
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
-using Mergefront.Engine.Physics;
 using Mergefront.Engine.Rendering;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
-using PhysicsQuery = Mergefront.Engine.Physics.Physics;
 
 namespace Mergefront.Board;
 
@@ -23,8 +21,11 @@ public sealed class UnitHover : PageFeature
     public const int AttackTextId = 10019;
     public const int PowerTextId = 10101;
 
-    /// <summary>How near the ground point under the mouse a unit must stand to count as hovered.</summary>
-    public const float PickRadius = 1.1f;
+    /// <summary>How near a unit's upright line on screen the mouse must be, as a share of that line's length.</summary>
+    public const float PickWidth = 0.35f;
+
+    /// <summary>The least pick distance in pixels, so a small or far unit can still be hovered.</summary>
+    public const float PickMinPixels = 12f;
 
     public GameObject? card;
     public Text? nameText;
@@ -60,17 +61,20 @@ public sealed class UnitHover : PageFeature
         }
     }
 
-    /// <summary>The living unit nearest the ground point under <paramref name="screen"/>, within <see cref="PickRadius"/>.</summary>
+    /// <summary>
+    /// The living unit whose figure is under <paramref name="screen"/>: the one whose upright line on screen (from
+    /// its foot to its life bar) passes nearest the mouse. A player points at a unit's body, not at the ground
+    /// under its feet, and the tilted camera puts the body well above the foot.
+    /// </summary>
     public Role? Pick(DataManager dm, Vector2 screen)
     {
-        if (Camera.Main(World) is not Camera camera || World.Screen.Width <= 0
-            || !PhysicsQuery.Raycast(World, camera.ScreenPointToRay(screen), out RaycastHit hit, float.PositiveInfinity, ShowInfoPage.GroundMask))
+        if (Camera.Main(World) is not Camera camera || World.Screen.Width <= 0)
         {
             return null;
         }
 
         Role? best = null;
-        float bestDistance = PickRadius * PickRadius;
+        float bestDistance = float.PositiveInfinity;
         foreach (IBoardUnit unit in dm.mySelfActors.Concat(dm.enemyActors))
         {
             if (unit is not Role role || role.IsDestroyed || role.life <= 0 || !role.GameObject.ActiveInHierarchy)
@@ -78,9 +82,20 @@ public sealed class UnitHover : PageFeature
                 continue;
             }
 
-            Vector3 p = role.Transform.Position;
-            float d = ((p.X - hit.Point.X) * (p.X - hit.Point.X)) + ((p.Z - hit.Point.Z) * (p.Z - hit.Point.Z));
-            if (d < bestDistance)
+            Vector3 foot = role.Transform.Position;
+            Vector3 top = role.Transform.Find(Role.CanvasPath)?.Position ?? foot + (Vector3.UnitY * 2f);
+            Vector3 a = camera.WorldToScreenPoint(foot);
+            Vector3 b = camera.WorldToScreenPoint(top);
+            if (a.Z <= 0f || b.Z <= 0f)
+            {
+                continue;
+            }
+
+            Vector2 from = new(a.X, a.Y);
+            Vector2 to = new(b.X, b.Y);
+            float d = DistanceToSegment(screen, from, to);
+            float reach = MathF.Max(PickMinPixels, Vector2.Distance(from, to) * PickWidth);
+            if (d <= reach && d < bestDistance)
             {
                 bestDistance = d;
                 best = role;
@@ -88,6 +103,14 @@ public sealed class UnitHover : PageFeature
         }
 
         return best;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 ab = b - a;
+        float length = ab.LengthSquared();
+        float t = length > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / length, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + (ab * t));
     }
 
     private void Show(Role? role)
