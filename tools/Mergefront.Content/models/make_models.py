@@ -60,7 +60,7 @@ MELEE = [
 
 RANGED = [
     ("#F4A259", WOOD, "slinger"),  # no hero wears the enemies' green
-    ("#D4A017", WOOD, "archer"),
+    ("#EF476F", WOOD, "archer"),
     ("#2C7DA0", WOOD, "hunter"),
     ("#9C6644", STEEL, "crossbowman"),
     ("#6D597A", STEEL, "marksman"),
