@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using Mergefront.Board;
 using Mergefront.Data;
 using Mergefront.Engine.Raylib;
@@ -30,7 +29,7 @@ public sealed class BackKeyRunTests
         string shot = temp.File("after.png");
 
         using Process game = DesktopProcess.Start(["--quit-after", "14", "--screenshot", shot, "--data-dir", temp.Path]);
-        var log = new Log(game);
+        var log = new GameOutput(game);
         string window = XDo.GameWindow();
         Assert.True(log.WaitFor("Android GetResources:Assets/AssetsPackage/Scene/", 30), "the play screen's scenery loads:\n" + log);
         Thread.Sleep(1500);
@@ -77,7 +76,7 @@ public sealed class BackKeyRunTests
         Skip.IfNot(DisplayCheck.IsAvailable() && XDo.Installed, "no display or no xdotool");
         using var temp = new TempFolder();
         using Process game = DesktopProcess.Start(["--dev", "--scene", "gameover", "--quit-after", "12", "--data-dir", temp.Path]);
-        var log = new Log(game);
+        var log = new GameOutput(game);
         string window = XDo.GameWindow();
 
         // "No thanks" shows two seconds after the page opens; before that Escape does nothing.
@@ -96,56 +95,4 @@ public sealed class BackKeyRunTests
     }
 
     private static string Pixel(float v) => ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The game's output as it comes, for waiting on a line.</summary>
-    private sealed class Log
-    {
-        private readonly StringBuilder text = new();
-
-        public Log(Process game)
-        {
-            game.OutputDataReceived += (_, e) => Add(e.Data);
-            game.ErrorDataReceived += (_, e) => Add(e.Data);
-            game.BeginOutputReadLine();
-            game.BeginErrorReadLine();
-        }
-
-        public bool WaitFor(string part, double seconds)
-        {
-            var clock = Stopwatch.StartNew();
-            do
-            {
-                lock (text)
-                {
-                    if (text.ToString().Contains(part, StringComparison.Ordinal))
-                    {
-                        return true;
-                    }
-                }
-
-                Thread.Sleep(50);
-            }
-            while (clock.Elapsed.TotalSeconds < seconds);
-            return false;
-        }
-
-        public override string ToString()
-        {
-            lock (text)
-            {
-                return text.ToString();
-            }
-        }
-
-        private void Add(string? line)
-        {
-            if (line != null)
-            {
-                lock (text)
-                {
-                    text.AppendLine(line);
-                }
-            }
-        }
-    }
 }

@@ -13,25 +13,31 @@ public sealed class InputTests
         Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
         using var temp = new TempFolder();
-        using Process game = DesktopProcess.Start(["--dev", "--scene", "board", "--quit-after", "8", "--data-dir", temp.Path]);
-        Task<string> output = game.StandardOutput.ReadToEndAsync();
+        using Process game = DesktopProcess.Start(["--dev", "--scene", "board", "--quit-after", "60", "--data-dir", temp.Path]);
+        var log = new GameOutput(game);
 
         string window = XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Mergefront").Split('\n')[0].Trim();
         Assert.NotEqual("", window);
-        Thread.Sleep(500);
-        XDoTool("mousemove", "--window", window, "160", "230");
-        XDoTool("mousedown", "1");
-        Thread.Sleep(100);
-        XDoTool("mouseup", "1");
+
+        // The window shows before its first frames run: the press is held across frames and tried again until
+        // the game has seen it, so a slow start on a loaded machine is waited for rather than missed.
+        bool pressed = false;
+        for (int i = 0; i < 30 && !pressed; i++)
+        {
+            XDoTool("mousemove", "--window", window, "160", "230");
+            XDoTool("mousedown", "1");
+            Thread.Sleep(100);
+            XDoTool("mouseup", "1");
+            pressed = log.WaitFor("pointer pressed at (160, 230)", 0.5);
+        }
+
+        Assert.True(pressed, "the held press reached the game:\n" + log);
         XDoTool("type", "--window", window, "--delay", "60", "ok");
-        Thread.Sleep(300);
+        Assert.True(log.WaitFor("typed \"k\"", 15), "the typed keys reached the game:\n" + log);
         game.Kill();
         game.WaitForExit();
 
-        string log = output.Result;
-        Assert.Contains("pointer pressed at (160, 230)", log);
-        Assert.Contains("typed \"o\"", log);
-        Assert.Contains("typed \"k\"", log);
+        Assert.Contains("typed \"o\"", log.ToString());
     }
 
     [SkippableFact]
