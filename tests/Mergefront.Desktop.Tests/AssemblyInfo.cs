@@ -1,2 +1,3 @@
-// The engine and the game keep process-wide instances (the world, the managers), so tests run one at a time.
+// These tests start the real game and its windows on one display, find them by name and drive them with xdotool,
+// so they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
