@@ -223,6 +223,52 @@ public sealed class ShippedContentTests : DataFixture
         return (hue, max == 0f ? 0f : delta / max, max);
     }
 
+    /// <summary>
+    /// The log console shows every log line, and the game's own lines are partly Chinese: every Chinese or
+    /// full-width character of a text in the code must be in a shipped font, or the console shows gaps.
+    /// </summary>
+    [Fact]
+    public void Every_chinese_character_of_the_codes_texts_is_in_a_shipped_font()
+    {
+        string root = RepoRoot();
+        var shipped = new HashSet<int>();
+        using (JsonDocument fonts = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "content", "fonts", "fonts.json"))))
+        {
+            foreach (JsonElement font in fonts.RootElement.EnumerateArray())
+            {
+                shipped.UnionWith(Codepoints(font.GetProperty("codepoints").GetString() ?? ""));
+            }
+        }
+
+        var missing = new SortedDictionary<int, string>();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(root, "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            foreach (string line in File.ReadLines(file))
+            {
+                if (line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                foreach (int c in Codepoints(line))
+                {
+                    if (c is (>= 0x3000 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFFEF) && !shipped.Contains(c))
+                    {
+                        missing.TryAdd(c, Path.GetFileName(file));
+                    }
+                }
+            }
+        }
+
+        Assert.True(missing.Count == 0, "characters no font has (add them to tools/fonts/extra-text.txt and run tools/fonts/make-fonts.sh): "
+            + string.Join(" ", missing.Select(m => char.ConvertFromUtf32(m.Key) + " (" + m.Value + ")")));
+    }
+
     private static IEnumerable<int> Codepoints(string s)
     {
         for (int i = 0; i < s.Length; i += char.IsSurrogatePair(s, i) ? 2 : 1)
