@@ -19,7 +19,7 @@ public sealed class DebugOptionsTool : IDevTool
 
     public void Install(World world) => world.AddSystem(new BackquoteKey());
 
-    /// <summary>Makes the overlay (closed) and starts hearing the bus, once per world; the cheat panel and the boot call it.</summary>
+    /// <summary>Makes the overlay (closed) and starts hearing the bus, once per world: the cheat panel starts it, and the backquote key and the cheat panel open it through <see cref="Toggle"/>.</summary>
     public static DebugOptionsOverlay Start(World world)
     {
         if (DebugOptionsOverlay.Find(world) is { } open)
