@@ -174,7 +174,22 @@ public sealed class HeroPagesTests : BoardFixture
         Assert.True(LogLines.Contains(Engine.Logging.LogLevel.Info, "kel show "));
     }
 
-    /// <summary>Pictures load in the background: frames run until they are in, for at most two seconds.</summary>
+    [Fact]
+    public void Escape_closes_the_summon_page_and_the_handbook_as_their_close_buttons_do()
+    {
+        Ud.currentStage = 3;
+        Open();
+        foreach (Func<UIPage> push in new Func<UIPage>[] { () => Push<SummonPage>(), () => Push<HandBookPage>() })
+        {
+            UIPage page = push();
+            World.Pointer.EscapePressed = true;
+            Run(0.1f);
+            Assert.Null(Ui().GetActiveUIPageByName(page.GetPageName()));
+        }
+
+        Assert.True(Page.GameObject.ActiveSelf);
+    }
+
     /// <summary>Runs frames until a background load has arrived; bounded by wall time, since tests run side by side.</summary>
     private bool RunUntil(Func<bool> done)
     {

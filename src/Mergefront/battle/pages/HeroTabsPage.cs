@@ -12,7 +12,7 @@ namespace Mergefront.Battle.Pages;
 /// hero entries made from one entry template, and a close button. The page builds its two lists on its first
 /// run from the best levels of that moment.
 /// </summary>
-public abstract class HeroTabsPage : UIPage
+public abstract class HeroTabsPage : UIPage, IBackKey
 {
     public Button? closeBtn;
     public Toggle? shortToggle;
@@ -125,4 +125,7 @@ public abstract class HeroTabsPage : UIPage
     }
 
     private static void PlayClick() => AlwaysAdHere.GetInstance()?.PlayEffect(HeroPageSounds.Click);
+
+    /// <summary>The back key closes the page as its close button does.</summary>
+    public void OnBackKey() => BackKey.Press(closeBtn);
 }

@@ -15,7 +15,7 @@ namespace Mergefront.Board;
 /// Collects the hours away: the stage's hourly bonus times the hours, or twice that for a rewarded ad. The ad
 /// offer shows while an ad is ready and is looked at again every 15 s; a waiting sign stands in for it otherwise.
 /// </summary>
-public sealed class OffLinePage : UIPage
+public sealed class OffLinePage : UIPage, IBackKey
 {
     public const string PageName = "OffLinePage";
     public const string AdPlacement = "离线收益";
@@ -209,4 +209,7 @@ public sealed class OffLinePage : UIPage
             button?.OnClick.RemoveListener(handler);
         }
     }
+
+    /// <summary>The back key closes the page as its close button does (the plain gold is collected).</summary>
+    public void OnBackKey() => BackKey.Press(closeBtn);
 }

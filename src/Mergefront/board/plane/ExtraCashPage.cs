@@ -13,7 +13,7 @@ namespace Mergefront.Board;
 /// The bonus-gold page the plane brings: a chest with one recruit's price in gold, collected for a rewarded ad
 /// (once), or closed without it.
 /// </summary>
-public sealed class ExtraCashPage : UIPage
+public sealed class ExtraCashPage : UIPage, IBackKey
 {
     public const string PageName = "ExtraCashPage";
     public const string ActivityName = "金币补给";
@@ -130,4 +130,7 @@ public sealed class ExtraCashPage : UIPage
         closeBtn?.OnClick.RemoveListener(OnCloseClicked);
         collectBtn?.OnClick.RemoveListener(OnCollectBtnClicked);
     }
+
+    /// <summary>The back key closes the page as its close button does.</summary>
+    public void OnBackKey() => BackKey.Press(closeBtn);
 }

@@ -14,7 +14,7 @@ namespace Mergefront.UI;
 /// landscape layout, chosen by the window's shape and shrunk on screens squarer than 16:9. Closing it shows the
 /// banner again.
 /// </summary>
-public sealed class FeedBackPanel : Component
+public sealed class FeedBackPanel : Component, IBackKey
 {
     public const string TemplatePath = "Prefab/FeedBackPanel";
     public const int MaxLength = 240;
@@ -260,4 +260,7 @@ public sealed class FeedBackPanel : Component
             e?.RemoveListener(handler);
         }
     }
+
+    /// <summary>The back key leaves the form as its return button does, nothing sent.</summary>
+    public void OnBackKey() => BackKey.Press(returnBtn);
 }

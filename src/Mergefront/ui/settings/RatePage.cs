@@ -12,7 +12,7 @@ namespace Mergefront.UI;
 /// gold and open the game's store page; one to three open the feedback panel instead, with the banner hidden
 /// while it is up. Closing without a rating reports "0".
 /// </summary>
-public sealed class RatePage : UIPage
+public sealed class RatePage : UIPage, IBackKey
 {
     public const string PageName = "RatePage";
     public const string ClickSound = "Audio/click.wav";
@@ -124,4 +124,7 @@ public sealed class RatePage : UIPage
     }
 
     private static void PlayClick() => AlwaysAdHere.GetInstance()?.PlayEffect(ClickSound);
+
+    /// <summary>The back key closes the page as its close button does (which sends the rating "0").</summary>
+    public void OnBackKey() => BackKey.Press(closeBtn);
 }

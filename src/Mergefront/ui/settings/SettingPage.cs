@@ -18,7 +18,7 @@ namespace Mergefront.UI;
 /// ("Checkmark") sits at <see cref="leftPos"/> when off and <see cref="rightPos"/> when on; its "Background"
 /// is the look of the on state.
 /// </summary>
-public sealed partial class SettingPage : UIPage
+public sealed partial class SettingPage : UIPage, IBackKey
 {
     public const string PageName = "SettingPage";
     public const string ClickSound = "Audio/click.wav";
@@ -262,4 +262,7 @@ public sealed partial class SettingPage : UIPage
             toggle?.OnValueChanged.RemoveListener(handler);
         }
     }
+
+    /// <summary>The back key closes the page as its close button does.</summary>
+    public void OnBackKey() => BackKey.Press(closeBtn);
 }

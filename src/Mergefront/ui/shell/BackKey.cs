@@ -8,8 +8,9 @@ namespace Mergefront.UI;
 
 /// <summary>
 /// The back key: the top-most page closes the way its own close button would. An ad overlay comes first (it
-/// covers everything); then the top-most page under the canvas. A page without a back path, or the bare play
-/// screen, ignores it; so does a text field being typed in, where Escape ends the edit.
+/// covers everything); then the top-most page or panel under the canvas. A page without a back path (the bare
+/// play screen, the no-network notice that closes itself) ignores it; so does a text field being typed in, where
+/// Escape ends the edit.
 /// </summary>
 public static class BackKey
 {
@@ -32,10 +33,7 @@ public static class BackKey
             return;
         }
 
-        if (TopPage(UIManager.GetInstance().GetCanvas()) is IBackKey page)
-        {
-            page.OnBackKey();
-        }
+        TopBackPath(UIManager.GetInstance().GetCanvas())?.OnBackKey();
     }
 
     /// <summary>Clicks a page's button for the back key, only as a player could: shown and usable.</summary>
@@ -48,8 +46,12 @@ public static class BackKey
         }
     }
 
-    /// <summary>The last shown page under the canvas (drawn last, so on top); toasts and other widgets are passed over.</summary>
-    private static UIPage? TopPage(GameObject? canvas)
+    /// <summary>
+    /// The back path of the last shown page or panel under the canvas (drawn last, so on top): a panel such as
+    /// the feedback form has one without being a page; a page without one (the play screen) stops the search, so
+    /// the key never reaches what it covers. Toasts and other widgets are passed over.
+    /// </summary>
+    private static IBackKey? TopBackPath(GameObject? canvas)
     {
         if (canvas == null)
         {
@@ -59,9 +61,22 @@ public static class BackKey
         for (int i = canvas.Transform.ChildCount - 1; i >= 0; i--)
         {
             GameObject child = canvas.Transform.GetChild(i).GameObject;
-            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<UIPage>() is UIPage page)
+            if (!child.ActiveSelf || child.IsDestroyed)
             {
-                return page;
+                continue;
+            }
+
+            foreach (Component component in child.Components)
+            {
+                if (component is IBackKey back)
+                {
+                    return back;
+                }
+            }
+
+            if (child.GetComponent<UIPage>() != null)
+            {
+                return null;
             }
         }
 
