@@ -6,7 +6,7 @@ namespace Mergefront.Tests.Board;
 public sealed class BossLookTests : BoardFixture
 {
     [Fact]
-    public void Every_boss_of_the_table_stands_at_least_half_again_as_big_as_its_biggest_escort()
+    public void Every_boss_of_the_table_stands_at_least_half_again_as_big_as_its_biggest_escort_and_so_does_its_life_bar()
     {
         var bossStages = Data.GetStageData().Values.Where(s => Data.GetEnemyInfo(s).Values.Any(id => Data.GetRoleByID(id)?.isBoss == true)).Select(s => s.ID).ToList();
         Assert.NotEmpty(bossStages);
@@ -19,6 +19,9 @@ public sealed class BossLookTests : BoardFixture
             float boss = enemies.Where(r => r.RoleData.isBoss).Max(BossLook.SizeOf);
             float escort = enemies.Where(r => !r.RoleData.isBoss).Select(BossLook.SizeOf).DefaultIfEmpty(0f).Max();
             Assert.True(boss >= (escort * BossLook.MinimumRatio) - 1e-4f, $"stage {stage}: boss {boss:F2} against escort {escort:F2}");
+            float bossBar = enemies.Where(r => r.RoleData.isBoss).Max(BossLook.BarWidthOf);
+            float escortBar = enemies.Where(r => !r.RoleData.isBoss).Select(BossLook.BarWidthOf).DefaultIfEmpty(0f).Max();
+            Assert.True(escortBar == 0f || bossBar >= (escortBar * BossLook.MinimumRatio) - 1e-4f, $"stage {stage}: boss bar {bossBar:F2} against the escort's {escortBar:F2}");
         }
     }
 
