@@ -2,6 +2,7 @@ using System.Numerics;
 using Mergefront.Battle.Units;
 using Mergefront.Board;
 using Mergefront.Data;
+using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
 
 namespace Mergefront.Tests.Board;
@@ -50,6 +51,22 @@ public sealed class UnitHoverTests : BoardFixture
         World.Pointer.SetButton(true);
         World.Tick(Frame);
         Assert.False(hover.card.ActiveSelf);
+    }
+
+    [Fact]
+    public void Nothing_of_the_play_screen_draws_over_its_black_cover()
+    {
+        Ud.currentStage = 3;
+        Open();
+        Transform root = Page.Transform;
+        int black = Enumerable.Range(0, root.ChildCount).Single(i => root.GetChild(i).GameObject == Page.black);
+
+        // The cover hides the cut to the game-over page: what comes after it under the page would show through.
+        for (int i = black + 1; i < root.ChildCount; i++)
+        {
+            GameObject later = root.GetChild(i).GameObject;
+            Assert.Empty(later.GetComponentsInChildren<Mergefront.Engine.UI.Graphic>(includeInactive: true));
+        }
     }
 
     private static Vector2 ScreenOf(Camera camera, Vector3 world)
