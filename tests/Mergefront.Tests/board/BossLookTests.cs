@@ -36,8 +36,14 @@ public sealed class BossLookTests : BoardFixture
         Assert.Equal(("BOSS", Data.GetLanguageByID(boss.roleName)), (banner.bossTitle!.Value, banner.bossName!.Value));
         Assert.Equal(5, banner.Announced);
 
+        // The power labels wait for the banner, which stands where the enemy's power does.
+        Mergefront.Board.UnitHover hover = Page.Part<Mergefront.Board.UnitHover>()!;
+        Run(0.1f);
+        Assert.False(hover.power!.ActiveSelf);
+
         Run(Mergefront.Board.BossBanner.ShowSeconds + 0.2f);
         Assert.False(banner.banner.ActiveSelf);
+        Assert.True(hover.power.ActiveSelf);
 
         Ud.currentStage = 4;
         Page.IntScene();

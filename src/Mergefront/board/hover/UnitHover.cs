@@ -11,8 +11,8 @@ namespace Mergefront.Board;
 
 /// <summary>
 /// What the mouse tells a desktop player: hovering a unit (on the board or in battle) shows a card with its name,
-/// level, health and attack; before play, each side's total power stands over its board. Texts change only when
-/// what they show changes.
+/// level, health and attack; before play, each side's total power stands over its board (once a boss banner has
+/// gone: it shows where the enemy's power stands). Texts change only when what they show changes.
 /// </summary>
 public sealed class UnitHover : PageFeature
 {
@@ -34,6 +34,7 @@ public sealed class UnitHover : PageFeature
     public Text? myPower;
     public Text? enemyPower;
 
+    private BossBanner? bossBanner;
     private Vector2 lastPointer = new(float.NaN);
     private Role? shown;
     private long shownLife = -1;
@@ -148,10 +149,13 @@ public sealed class UnitHover : PageFeature
     /// <summary>Each side's total fight value, over its board while the merge phase shows.</summary>
     private void RefreshPower(DataManager dm)
     {
+        // The boss banner springs in where the enemy's power stands: the labels wait until it has gone.
+        bossBanner ??= GameObject.GetComponentInParent<ShowInfoPage>()?.Part<BossBanner>();
         bool merging = !dm.gameStart;
-        if (power != null && power.ActiveSelf != merging)
+        bool shown = merging && bossBanner?.banner?.ActiveInHierarchy != true;
+        if (power != null && power.ActiveSelf != shown)
         {
-            power.SetActive(merging);
+            power.SetActive(shown);
         }
 
         if (!merging)
