@@ -30,7 +30,7 @@ public sealed class BackKeyRunTests
 
         using Process game = DesktopProcess.Start(["--quit-after", "14", "--screenshot", shot, "--data-dir", temp.Path]);
         var log = new GameOutput(game);
-        string window = XDo.GameWindow();
+        string window = XDo.GameWindow(game);
         Assert.True(log.WaitFor("Android GetResources:Assets/AssetsPackage/Scene/", 30), "the play screen's scenery loads:\n" + log);
         Thread.Sleep(1500);
 
@@ -77,7 +77,7 @@ public sealed class BackKeyRunTests
         using var temp = new TempFolder();
         using Process game = DesktopProcess.Start(["--dev", "--scene", "gameover", "--quit-after", "12", "--data-dir", temp.Path]);
         var log = new GameOutput(game);
-        string window = XDo.GameWindow();
+        string window = XDo.GameWindow(game);
 
         // "No thanks" shows two seconds after the page opens; before that Escape does nothing.
         bool pressed = false;

@@ -14,30 +14,40 @@ public sealed class InputTests
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
         using var temp = new TempFolder();
         using Process game = DesktopProcess.Start(["--dev", "--scene", "board", "--quit-after", "60", "--data-dir", temp.Path]);
-        var log = new GameOutput(game);
-
-        string window = XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Mergefront").Split('\n')[0].Trim();
-        Assert.NotEqual("", window);
-
-        // The window shows before its first frames run: the press is held across frames and tried again until
-        // the game has seen it, so a slow start on a loaded machine is waited for rather than missed.
-        bool pressed = false;
-        for (int i = 0; i < 30 && !pressed; i++)
+        try
         {
-            XDoTool("mousemove", "--window", window, "160", "230");
-            XDoTool("mousedown", "1");
-            Thread.Sleep(100);
-            XDoTool("mouseup", "1");
-            pressed = log.WaitFor("pointer pressed at (160, 230)", 0.5);
+            var log = new GameOutput(game);
+            string window = XDo.GameWindow(game);
+
+            // The window shows before its first frames run: the press is held across frames and tried again until
+            // the game has seen it, so a slow start on a loaded machine is waited for rather than missed.
+            bool pressed = false;
+            for (int i = 0; i < 30 && !pressed; i++)
+            {
+                XDoTool("mousemove", "--window", window, "160", "230");
+                XDoTool("mousedown", "1");
+                Thread.Sleep(100);
+                XDoTool("mouseup", "1");
+                pressed = log.WaitFor("pointer pressed at (160, 230)", 0.5);
+            }
+
+            Assert.True(pressed, "the held press reached the game:\n" + log);
+
+            // Keys typed within one frame come in one line ("ok"), across frames in several.
+            XDoTool("type", "--window", window, "--delay", "60", "ok");
+            var clock = Stopwatch.StartNew();
+            while (Typed(log.ToString()) != "ok" && clock.Elapsed < TimeSpan.FromSeconds(15))
+            {
+                Thread.Sleep(50);
+            }
+
+            Assert.True(Typed(log.ToString()) == "ok", "the typed keys reached the game:\n" + log);
         }
-
-        Assert.True(pressed, "the held press reached the game:\n" + log);
-        XDoTool("type", "--window", window, "--delay", "60", "ok");
-        Assert.True(log.WaitFor("typed \"k\"", 15), "the typed keys reached the game:\n" + log);
-        game.Kill();
-        game.WaitForExit();
-
-        Assert.Contains("typed \"o\"", log.ToString());
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
     }
 
     [SkippableFact]
@@ -49,8 +59,7 @@ public sealed class InputTests
         using var temp = new TempFolder();
         using Process game = DesktopProcess.Start(["--quit-after", "30", "--data-dir", temp.Path]);
         _ = game.StandardOutput.ReadToEndAsync();
-        string window = XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Mergefront").Split('\n')[0].Trim();
-        Assert.NotEqual("", window);
+        string window = XDo.GameWindow(game);
 
         // Over the PLAY button of the first play screen (540 x 960) once the boot has shown it, then over the scenery.
         string Over(int x, int y, Func<string, bool> until)
@@ -75,6 +84,10 @@ public sealed class InputTests
         Assert.Equal("hand2", overButton);
         Assert.NotEqual("hand2", offButton);
     }
+
+    /// <summary>Everything the game says it was typed, in order.</summary>
+    private static string Typed(string log) =>
+        string.Concat(System.Text.RegularExpressions.Regex.Matches(log, "typed \"(.*)\"").Select(m => m.Groups[1].Value));
 
     private static string XDoTool(params string[] args)
     {

@@ -64,7 +64,7 @@ public sealed class WindowRestartTests
         using Process game = DesktopProcess.Start([.. args, "--data-dir", temp.Path]);
         Task<string> output = game.StandardOutput.ReadToEndAsync();
         Task<string> error = game.StandardError.ReadToEndAsync();
-        drive(XDo.GameWindow());
+        drive(XDo.GameWindow(game));
         Assert.True(game.WaitForExit(90_000), "the game did not end");
         game.WaitForExit();
         Assert.True(game.ExitCode == 0, output.Result + error.Result);

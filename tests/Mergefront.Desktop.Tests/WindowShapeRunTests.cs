@@ -75,7 +75,7 @@ public sealed class WindowShapeRunTests
         using Process game = DesktopProcess.Start(args);
         Task<string> output = game.StandardOutput.ReadToEndAsync();
         Task<string> error = game.StandardError.ReadToEndAsync();
-        XDo.Place(XDo.GameWindow(), 0, 0, w, h);
+        XDo.Place(XDo.GameWindow(game), 0, 0, w, h);
         Assert.True(game.WaitForExit(90_000), "the game did not end");
         game.WaitForExit();
         Assert.True(game.ExitCode == 0, output.Result + error.Result);

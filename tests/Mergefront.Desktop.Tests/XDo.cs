@@ -22,10 +22,13 @@ internal static class XDo
         return text;
     }
 
-    /// <summary>The game's window once it shows.</summary>
-    public static string GameWindow()
+    /// <summary>
+    /// The window of <paramref name="game"/> once it shows: found by the process, so a window left over from
+    /// another test on the same display is never the one driven.
+    /// </summary>
+    public static string GameWindow(Process game)
     {
-        string window = Run("search", "--sync", "--onlyvisible", "--name", "^Mergefront").Split('\n')[0].Trim();
+        string window = Run("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Mergefront").Split('\n')[0].Trim();
         Assert.NotEqual("", window);
         return window;
     }
