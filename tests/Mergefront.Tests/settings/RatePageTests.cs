@@ -85,14 +85,16 @@ public sealed class RatePageTests : SettingsFixture
         Assert.Single(UIManager.GetInstance().scenePageInfo[SceneName], p => p is RatePage);
     }
 
-    [Fact]
-    public void A_store_page_address_in_the_settings_is_opened_instead_of_the_store_app()
+    [Theory]
+    [InlineData("https://store.example/mergefront", "https://store.example/mergefront")]
+    [InlineData("https://store.example/app/{0}", "https://store.example/app/x")]
+    public void A_store_page_address_in_the_settings_is_opened_instead_of_the_store_app(string setting, string opened)
     {
-        World.Platform = World.Platform with { Build = Engine.Settings.BuildSettings.Parse("""{ "packageId": "x", "storePageAddress": "https://store.example/mergefront" }""", "test") };
+        World.Platform = World.Platform with { Build = Engine.Settings.BuildSettings.Parse("{ \"packageId\": \"x\", \"storePageAddress\": \"" + setting + "\" }", "test") };
 
         Click(Star(Open(), 5));
 
-        Assert.Equal(["https://store.example/mergefront"], Opened);
+        Assert.Equal([opened], Opened);
     }
 
     private RatePage Open()

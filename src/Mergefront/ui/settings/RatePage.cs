@@ -50,7 +50,8 @@ public sealed class RatePage : UIPage, IBackKey
     public static string StoreAddress()
     {
         string page = BuildSettings.Current.GetString(StorePageAddressKey).Trim();
-        return page.Length > 0 ? page : StoreAddressPrefix + BuildSettings.Current.GetString(PackageIdKey).Trim();
+        string package = BuildSettings.Current.GetString(PackageIdKey).Trim();
+        return page.Length > 0 ? page.Replace("{0}", package, StringComparison.Ordinal) : StoreAddressPrefix + package;
     }
 
     /// <summary>Star i (1 to 5) is on exactly when i ≤ <paramref name="count"/>.</summary>
