@@ -54,7 +54,7 @@ public sealed class CanvasPainter
     /// <summary><paramref name="hitToScreen"/> places the node for the pointer: the same as for drawing but without the controls' looks.</summary>
     private void Visit(GameObject node, Matrix3x2 toScreen, Matrix3x2 hitToScreen, float alpha, bool blocks, bool hasClip, RectF clip)
     {
-        IReadOnlyList<Component> components = node.Components;
+        List<Component> components = node.ComponentList;
         bool masks = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -95,7 +95,7 @@ public sealed class CanvasPainter
 
         if (masks)
         {
-            RectF own = ScreenBounds(node.GetComponent<RectTransform>(), toScreen);
+            RectF own = ScreenBounds(node.RectTransformOrNull, toScreen);
             clip = hasClip ? clip.Intersect(own) : own;
             hasClip = true;
             output?.Add(new UiDraw { Kind = UiDrawKind.PushClip, Rect = clip });
@@ -110,7 +110,7 @@ public sealed class CanvasPainter
                 continue;
             }
 
-            child.GetComponent<RectTransform>()?.Sync();
+            child.RectTransformOrNull?.Sync();
             Matrix3x2 local = LocalMatrix(child.Transform);
             Matrix3x2 drawn = local * toScreen;
             Visit(child, drawn, toScreen == hitToScreen ? drawn : local * hitToScreen, alpha, blocks, hasClip, clip);
@@ -122,7 +122,7 @@ public sealed class CanvasPainter
         }
     }
 
-    private void EmitWithEffects(Graphic g, IReadOnlyList<Component> components)
+    private void EmitWithEffects(Graphic g, List<Component> components)
     {
         bool effects = false;
         for (int i = 0; i < components.Count && !effects; i++)

@@ -24,6 +24,7 @@ public sealed class RectTransform : Component
     // of once for every descendant that asks for its parent's.
     private int rectPass;
     private RectF rectMemo;
+    private CanvasPainter? painter;
 
     public Vector2 AnchorMin
     {
@@ -108,7 +109,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            int pass = World.Service<CanvasPainter>().Pass;
+            int pass = Painter.Pass;
             if (pass != 0 && pass == rectPass)
             {
                 return rectMemo;
@@ -200,7 +201,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>No UI parent: nothing to anchor to.</summary>
-    private bool IsLayoutRoot => Transform.Parent?.GameObject.GetComponent<RectTransform>() == null;
+    private bool IsLayoutRoot => Transform.Parent?.GameObject.RectTransformOrNull == null;
+
+    /// <summary>The world's painter, whose pass number says whether a rectangle worked out before still holds.</summary>
+    private CanvasPainter Painter => painter ??= World.Service<CanvasPainter>();
 
     private Vector2 ParentSize()
     {
@@ -211,7 +215,7 @@ public sealed class RectTransform : Component
     private RectF ParentRect()
     {
         Transform? parent = Transform.Parent;
-        RectTransform? rt = parent?.GameObject.GetComponent<RectTransform>();
+        RectTransform? rt = parent?.GameObject.RectTransformOrNull;
         if (rt == null)
         {
             return default;

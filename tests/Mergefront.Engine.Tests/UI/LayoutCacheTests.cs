@@ -32,6 +32,33 @@ public sealed class LayoutCacheTests
     }
 
     [Fact]
+    public void A_child_anchors_to_a_rect_transform_its_parent_gains_after_a_layout_and_lets_go_when_it_is_destroyed()
+    {
+        // A plain holder under the canvas: its child is a layout root, placed by its own position alone.
+        var holder = new GameObject("holder", ui.Canvas.Transform);
+        Image icon = UiFixture.Add<Image>("icon", holder.Transform, Vector2.Zero, new Vector2(50, 50));
+        icon.RectTransform.AnchorMin = icon.RectTransform.AnchorMax = Vector2.One;
+        ui.Render();
+        RectF alone = icon.ScreenRect;
+
+        // Given a rect transform after that paint: the child's top-right anchor is now the holder's corner.
+        RectTransform holderRect = holder.AddComponent<RectTransform>();
+        holderRect.SizeDelta = new Vector2(400, 200);
+        icon.RectTransform.AnchoredPosition = Vector2.Zero;
+        ui.Render();
+        float scale = ui.Canvas.Scale;
+        Assert.Equal(alone.X + (200 * scale), icon.ScreenRect.X, 2);
+        Assert.Equal(alone.Y - (100 * scale), icon.ScreenRect.Y, 2);
+
+        GameObject.Destroy(holderRect);
+        ui.Frame();
+        Assert.Null(holder.GetComponent<RectTransform>());
+        icon.Transform.LocalPosition = Vector3.Zero;
+        ui.Render();
+        Assert.Equal(alone, icon.ScreenRect);
+    }
+
+    [Fact]
     public void The_pointer_meets_the_painted_screen_and_a_resize_when_nothing_was_painted_since()
     {
         Image button = UiFixture.Add<Image>("button", ui.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
