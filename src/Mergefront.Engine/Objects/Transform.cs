@@ -133,17 +133,20 @@ public sealed class Transform
     }
 
     /// <summary>Local to world (row-vector convention: world = local * parent), worked out again only after a change here or above.</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => WorldMatrix;
+
+    /// <summary>The kept world matrix itself, brought up to date first: the frame's render pass reads it in place.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
     {
         get
         {
             if (worldDirty)
             {
-                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
                 worldDirty = false;
             }
 
-            return world;
+            return ref world;
         }
     }
 

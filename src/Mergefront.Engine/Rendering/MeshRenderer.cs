@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Mergefront.Engine.Objects;
 
 namespace Mergefront.Engine.Rendering;
@@ -23,16 +24,18 @@ public sealed class MeshRenderer : Component
     /// <summary>Outline width in world units used while the material's "_UseOutLine" is on.</summary>
     public float OutlineWidth { get; set; } = 0.06f;
 
-    internal MeshDraw ToDraw(in Matrix4x4 world) => new()
+    /// <summary>Fills a draw in place (the render list's slot), so the matrix is copied once.</summary>
+    internal void WriteDraw(ref MeshDraw draw, in Matrix4x4 world)
     {
-        Shape = Shape,
-        World = world,
-        Color = Material.Color,
-        Outline = Material.GetFloat(Material.OutlineId) > 0.5f ? OutlineWidth : 0f,
-        OutlineColor = Material.OutlineColor,
-        Hit = Math.Clamp(Material.GetFloat(Material.HitId), 0f, 1f),
-        Unlit = Unlit,
-    };
+        Material material = Material;
+        draw.Shape = Shape;
+        draw.World = world;
+        draw.Color = material.Color;
+        draw.Outline = material.GetFloat(Material.OutlineId) > 0.5f ? OutlineWidth : 0f;
+        draw.OutlineColor = material.OutlineColor;
+        draw.Hit = Math.Clamp(material.GetFloat(Material.HitId), 0f, 1f);
+        draw.Unlit = Unlit;
+    }
 
     /// <summary>A sphere about the object's origin that holds the whole shape and its outline.</summary>
     internal float BoundingRadius(in Matrix4x4 world)
@@ -63,16 +66,24 @@ public sealed class MeshRenderer : Component
             Screen screen = world.Screen;
             bool cull = screen.Width > 0 && screen.Height > 0;
             Frustum frustum = cull ? Frustum.Of(list.Camera, (float)screen.Width / screen.Height) : default;
+            // Written straight into the list's storage: a draw is about a hundred bytes, and hundreds are made a frame.
+            List<MeshDraw> meshes = list.Meshes;
+            int start = meshes.Count;
+            CollectionsMarshal.SetCount(meshes, start + Items.Count);
+            Span<MeshDraw> slots = CollectionsMarshal.AsSpan(meshes);
+            int count = start;
             foreach (MeshRenderer r in Items)
             {
-                Matrix4x4 m = r.Transform.LocalToWorld;
+                ref readonly Matrix4x4 m = ref r.Transform.WorldMatrix;
                 if (cull && !frustum.Intersects(m.Translation, r.BoundingRadius(m)))
                 {
                     continue;
                 }
 
-                list.Meshes.Add(r.ToDraw(m));
+                r.WriteDraw(ref slots[count++], m);
             }
+
+            CollectionsMarshal.SetCount(meshes, count);
         }
     }
 }
