@@ -19,6 +19,7 @@ public sealed class Transform
     // subtree is dirty too, so marking stops at the first one already marked.
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private int worldVersion;
 
     internal Transform(GameObject owner)
     {
@@ -134,6 +135,13 @@ public sealed class Transform
 
     /// <summary>Local to world (row-vector convention: world = local * parent), worked out again only after a change here or above.</summary>
     public Matrix4x4 LocalToWorld => WorldMatrix;
+
+    /// <summary>
+    /// Rises each time the world matrix goes stale (this transform or one above it changed). A reader that keeps
+    /// something worked out from the world matrix reads <see cref="WorldMatrix"/> first and keeps this number
+    /// with it: while the number stays the same, so does the matrix.
+    /// </summary>
+    internal int WorldVersion => worldVersion;
 
     /// <summary>The kept world matrix itself, brought up to date first: the frame's render pass reads it in place.</summary>
     internal ref readonly Matrix4x4 WorldMatrix
@@ -393,6 +401,7 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        worldVersion++;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkWorldDirty();
