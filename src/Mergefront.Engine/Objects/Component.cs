@@ -19,6 +19,9 @@ public abstract class Component
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not attached.");
 
+    /// <summary>Which of the canvas walk's kinds this is: the walk reads it instead of testing types every frame.</summary>
+    internal UI.UiPart UiPart { get; private protected set; }
+
     public Transform Transform => GameObject.Transform;
 
     public string Name => GameObject.Name;

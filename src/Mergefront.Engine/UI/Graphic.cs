@@ -10,6 +10,11 @@ namespace Mergefront.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    protected Graphic()
+    {
+        UiPart = UiPart.Graphic;
+    }
+
     public Color Color { get; set; } = Color.White;
 
     public bool RaycastTarget { get; set; } = true;
