@@ -20,6 +20,8 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
     private int worldVersion;
+    private Matrix4x4 local;
+    private bool localDirty = true;
 
     internal Transform(GameObject owner)
     {
@@ -42,6 +44,7 @@ public sealed class Transform
             if (localPosition != value)
             {
                 localPosition = value;
+                localDirty = true;
                 MarkWorldDirty();
             }
         }
@@ -62,6 +65,7 @@ public sealed class Transform
 
             localEuler = value;
             rotationStale = true;
+            localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -74,6 +78,7 @@ public sealed class Transform
             localRotation = Quaternion.Normalize(value);
             rotationStale = false;
             localEuler = ToEuler(localRotation);
+            localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -101,36 +106,51 @@ public sealed class Transform
             if (localScale != value)
             {
                 localScale = value;
+                localDirty = true;
                 MarkWorldDirty();
             }
         }
     }
 
     /// <summary>
-    /// Scale, then rotation, then translation. Built in place rather than as the product of three matrices: the
-    /// same numbers (the product only scales the rotation's rows and puts the position in the last row) without
-    /// two multiplications for every limb a clip moves each frame.
+    /// Scale, then rotation, then translation, kept until one of the three changes: when a clip bobs a unit's model,
+    /// every limb under it needs a new world matrix but keeps its own local one.
     /// </summary>
     public Matrix4x4 LocalMatrix
     {
         get
         {
-            Matrix4x4 m = Matrix4x4.CreateFromQuaternion(Turn);
-            Vector3 s = localScale;
-            m.M11 *= s.X;
-            m.M12 *= s.X;
-            m.M13 *= s.X;
-            m.M21 *= s.Y;
-            m.M22 *= s.Y;
-            m.M23 *= s.Y;
-            m.M31 *= s.Z;
-            m.M32 *= s.Z;
-            m.M33 *= s.Z;
-            m.M41 = localPosition.X;
-            m.M42 = localPosition.Y;
-            m.M43 = localPosition.Z;
-            return m;
+            if (localDirty)
+            {
+                local = BuildLocal();
+                localDirty = false;
+            }
+
+            return local;
         }
+    }
+
+    /// <summary>
+    /// Built in place rather than as the product of three matrices: the same numbers (the product only scales the
+    /// rotation's rows and puts the position in the last row) without two multiplications for every limb a clip moves.
+    /// </summary>
+    private Matrix4x4 BuildLocal()
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(Turn);
+        Vector3 s = localScale;
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        return m;
     }
 
     /// <summary>Local to world (row-vector convention: world = local * parent), worked out again only after a change here or above.</summary>
