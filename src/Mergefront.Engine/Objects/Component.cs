@@ -24,6 +24,9 @@ public abstract class Component
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>Whether the component is on an object yet (templates set some values before).</summary>
+    internal bool IsAttached => gameObject != null;
+
     public string Name => GameObject.Name;
 
     public World World => GameObject.World;
@@ -193,6 +196,7 @@ public abstract class Component
         }
 
         RunDisable();
+        World.LayoutChanged();
         World.Routines.StopAll(this);
         if (Awoken)
         {

@@ -255,6 +255,7 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         rectTransformKnown = false;
+        World.LayoutChanged();
         if (ActiveInHierarchy)
         {
             component.RunAwake();
@@ -271,6 +272,7 @@ public sealed class GameObject
     {
         components.Remove(component);
         rectTransformKnown = false;
+        World.LayoutChanged();
     }
 
     internal void SetSceneRecursive(Scene? scene)

@@ -320,6 +320,7 @@ public sealed class Transform
         }
 
         Parent = parent;
+        GameObject.World.LayoutChanged();
         MarkWorldDirty();
         if (parent != null)
         {
@@ -353,6 +354,7 @@ public sealed class Transform
         {
             Parent.children.Remove(this);
             Parent = null;
+            GameObject.World.LayoutChanged();
             MarkWorldDirty();
         }
     }

@@ -23,6 +23,7 @@ public sealed class Canvas : Component, IRenderSource
         set
         {
             renderMode = value;
+            LayoutChangedIfAttached();
             Resort();
         }
     }
@@ -38,7 +39,17 @@ public sealed class Canvas : Component, IRenderSource
         }
     }
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            LayoutChangedIfAttached();
+        }
+    }
+
+    private Vector2 referenceResolution = DefaultReferenceResolution;
 
     /// <summary>Which part of the window an overlay canvas fits into (see <see cref="Screen.ReservedBottom"/>).</summary>
     public CanvasArea Area { get; set; } = CanvasArea.AboveReservedBottom;
@@ -242,7 +253,13 @@ public sealed class Canvas : Component, IRenderSource
             (RectF rect, float scale) = FitArea(screen);
             ScreenRect = rect;
             Scale = scale;
-            windowHeight = scale > 0f ? Math.Max(ReferenceResolution.Y, AreaHeight(screen) / scale) : ReferenceResolution.Y;
+            float height = scale > 0f ? Math.Max(ReferenceResolution.Y, AreaHeight(screen) / scale) : ReferenceResolution.Y;
+            if (height != windowHeight)
+            {
+                windowHeight = height;
+                World.LayoutChanged(); // the children keeping to the window's edges span it
+            }
+
             RectTransform rt = RectTransform;
             if (rt.SizeDelta != ReferenceResolution || rt.AnchorMin != rt.AnchorMax)
             {
@@ -299,6 +316,14 @@ public sealed class Canvas : Component, IRenderSource
         World.Service<RenderCollector>().Remove(this);
         Targets.Clear();
         EndTargets();
+    }
+
+    private void LayoutChangedIfAttached()
+    {
+        if (IsAttached)
+        {
+            World.LayoutChanged();
+        }
     }
 
     private void Resort()

@@ -32,6 +32,43 @@ public sealed class LayoutCacheTests
     }
 
     [Fact]
+    public void Every_change_that_can_resize_a_stretched_child_reaches_it_after_it_was_laid_out()
+    {
+        RectTransform Stretched(string name, Transform parent)
+        {
+            RectTransform rt = UiFixture.Add<Image>(name, parent, Vector2.Zero, Vector2.Zero).RectTransform;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.SizeDelta = Vector2.Zero;
+            return rt;
+        }
+
+        RectTransform page = Stretched("page", ui.Canvas.Transform);
+        RectTransform other = UiFixture.Add<Image>("other", ui.Canvas.Transform, Vector2.Zero, new Vector2(600, 100)).RectTransform;
+        RectTransform child = Stretched("child", page.Transform);
+        var steps = new (string What, Action Change, Vector2 Size)[]
+        {
+            ("kept to the window's edges in a window of the canvas's shape", () => child.KeepsToWindowEdges = true, new Vector2(1080, 1920)),
+            ("the window made taller", () => ui.World.Screen.Height = 1200, new Vector2(1080, 2400)),
+            ("no longer kept to the window's edges", () => child.KeepsToWindowEdges = false, new Vector2(1080, 1920)),
+            ("a taller reference shape for the canvas", () => ui.Canvas.ReferenceResolution = new Vector2(1080, 2400), new Vector2(1080, 2400)),
+            ("moved under a smaller parent", () => child.Transform.SetParent(other.Transform), new Vector2(600, 100)),
+            ("that parent resized", () => other.SizeDelta = new Vector2(300, 50), new Vector2(300, 50)),
+            ("its own anchors drawn in", () => child.AnchorMax = new Vector2(0.5f, 1f), new Vector2(150, 50)),
+        };
+
+        foreach ((string what, Action change, Vector2 size) in steps)
+        {
+            ui.Render();
+            ui.Frame();
+            _ = child.Rect; // kept from here until a change
+            change();
+            ui.Render();
+            Assert.True(size == child.Size && size == new Vector2(child.Rect.Width, child.Rect.Height), $"{what}: {child.Size}");
+        }
+    }
+
+    [Fact]
     public void A_child_anchors_to_a_rect_transform_its_parent_gains_after_a_layout_and_lets_go_when_it_is_destroyed()
     {
         // A plain holder under the canvas: its child is a layout root, placed by its own position alone.
