@@ -16,6 +16,9 @@ public sealed class MeshRenderer : Component
     private int cullView = -1;
     private bool inView;
 
+    // Its object's transform, read by the render pass for every mesh every frame.
+    private Transform transform = null!;
+
     public PrimitiveShape Shape
     {
         get => shape;
@@ -56,9 +59,9 @@ public sealed class MeshRenderer : Component
         draw.Shape = Shape;
         draw.World = world;
         draw.Color = material.Color;
-        draw.Outline = material.GetFloat(Material.OutlineId) > 0.5f ? OutlineWidth : 0f;
+        draw.Outline = material.Outline > 0.5f ? OutlineWidth : 0f;
         draw.OutlineColor = material.OutlineColor;
-        draw.Hit = Math.Clamp(material.GetFloat(Material.HitId), 0f, 1f);
+        draw.Hit = Math.Clamp(material.Hit, 0f, 1f);
         draw.Unlit = Unlit;
     }
 
@@ -87,7 +90,11 @@ public sealed class MeshRenderer : Component
         return (local * scale) + OutlineWidth;
     }
 
-    protected internal override void OnEnable() => World.Service<MeshRenderers>().Items.Add(this);
+    protected internal override void OnEnable()
+    {
+        transform = Transform;
+        World.Service<MeshRenderers>().Items.Add(this);
+    }
 
     protected internal override void OnDisable() => World.Service<MeshRenderers>().Items.Remove(this);
 
@@ -125,7 +132,7 @@ public sealed class MeshRenderer : Component
             int count = start;
             foreach (MeshRenderer r in Items)
             {
-                Transform t = r.Transform;
+                Transform t = r.transform;
                 ref readonly Matrix4x4 m = ref t.WorldMatrix;
                 if (cull && !r.InView(m, t.WorldVersion, frustum, viewStamp))
                 {

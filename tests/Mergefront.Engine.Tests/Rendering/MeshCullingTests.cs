@@ -93,5 +93,18 @@ public sealed class MeshCullingTests
         copy.SetFloat("_glow", 3f);
         Assert.Equal(2f, material.GetFloat("_glow"));
         Assert.Equal(3f, copy.GetFloat("_glow"));
+        Assert.Equal(0.5f, copy.GetFloat(Material.HitParameter));
+
+        // What a draw carries: the outline while "_UseOutLine" is on, the hit flash clamped to 0..1, from a clone too.
+        MeshRenderer mesh = new GameObject("mesh").AddComponent<MeshRenderer>();
+        copy.SetFloat(Material.OutlineId, 1f);
+        copy.SetFloat(Material.HitId, 3f);
+        mesh.Material = copy;
+        MeshDraw d = collector.Collect(world).Meshes.Single();
+        Assert.Equal((mesh.OutlineWidth, 1f), (d.Outline, d.Hit));
+        mesh.Material.SetFloat(Material.OutlineParameter, 0f);
+        mesh.Material.SetFloat(Material.HitParameter, 0.25f);
+        d = collector.Collect(world).Meshes.Single();
+        Assert.Equal((0f, 0.25f), (d.Outline, d.Hit));
     }
 }
