@@ -18,6 +18,8 @@ public sealed class Camera : Component
     // The view as last worked out, for the transform's world version and the window's shape it was made for:
     // every label over a unit and the pointer ask for it, several times a frame.
     private CameraView view;
+    private Vector3 viewRight;
+    private int viewStamp;
     private int viewVersion = -1;
     private float viewAspect = float.NaN;
     private bool viewStale = true;
@@ -76,12 +78,24 @@ public sealed class Camera : Component
             {
                 Vector3 position = t.Position + shakeOffset;
                 view = new CameraView(position, position + t.Forward, t.Up, FieldOfViewFor(aspect), near, far);
+                viewRight = t.Right;
+                viewStamp++;
                 viewVersion = t.WorldVersion;
                 viewAspect = aspect;
                 viewStale = false;
             }
 
             return view;
+        }
+    }
+
+    /// <summary>The camera's right axis in the world, as of <see cref="View"/>.</summary>
+    internal Vector3 ViewRight
+    {
+        get
+        {
+            _ = View;
+            return viewRight;
         }
     }
 
@@ -120,21 +134,21 @@ public sealed class Camera : Component
     {
         // Every label over a unit asks this twice a frame: the view-projection is kept while the view and the
         // window stay as they are.
-        CameraView view = View;
+        CameraView current = View;
         float width = World.Screen.Width;
         float height = World.Screen.Height;
-        if (view != keptView || width != keptWidth || height != keptHeight)
+        if (viewStamp != keptStamp || width != keptWidth || height != keptHeight)
         {
-            keptView = view;
+            keptStamp = viewStamp;
             keptWidth = width;
             keptHeight = height;
-            keptViewProjection = CameraMath.ViewProjection(view, width / height);
+            keptViewProjection = CameraMath.ViewProjection(current, width / height);
         }
 
         return CameraMath.WorldToScreen(keptViewProjection, world, width, height);
     }
 
-    private CameraView keptView;
+    private int keptStamp = -1;
     private float keptWidth = -1f;
     private float keptHeight = -1f;
     private Matrix4x4 keptViewProjection;

@@ -169,7 +169,26 @@ public sealed class Canvas : Component, IRenderSource
     internal int EnableStamp { get; private set; }
 
     /// <summary>Nested canvases draw as part of the canvas above them.</summary>
-    internal bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+    internal bool IsRoot
+    {
+        get
+        {
+            // Only a move to another parent or a canvas added or removed above can change it: both raise the stamp.
+            int stamp = World.LayoutStamp;
+            if (!rootKnown || rootStamp != stamp)
+            {
+                isRoot = Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+                rootStamp = stamp;
+                rootKnown = true;
+            }
+
+            return isRoot;
+        }
+    }
+
+    private bool isRoot;
+    private bool rootKnown;
+    private int rootStamp;
 
     /// <summary>Works out where the reference area lands in a window of the given size.</summary>
     public static (RectF Rect, float Scale) Fit(Vector2 reference, float screenWidth, float screenHeight)
@@ -283,7 +302,7 @@ public sealed class Canvas : Component, IRenderSource
 
         Matrix4x4 world = Transform.LocalToWorld;
         Vector3 at = camera.WorldToScreenPoint(world.Translation);
-        Vector3 right = camera.WorldToScreenPoint(world.Translation + camera.Transform.Right);
+        Vector3 right = camera.WorldToScreenPoint(world.Translation + camera.ViewRight);
         if (at.Z <= 0f || right.Z <= 0f || float.IsNaN(at.X))
         {
             return false;

@@ -69,6 +69,26 @@ public sealed class LayoutCacheTests
     }
 
     [Fact]
+    public void A_canvas_moved_under_another_after_a_paint_is_painted_once_as_part_of_it_and_again_alone_when_moved_out()
+    {
+        var popup = new GameObject("popup").AddComponent<Canvas>();
+        Image art = UiFixture.Add<Image>("art", popup.Transform, Vector2.Zero, new Vector2(100, 100));
+        art.Color = Color.Green;
+        int Painted() => ui.Render().Ui.Count(d => d.Color == Color.Green);
+        Assert.Equal(1, Painted());
+
+        popup.Transform.SetParent(ui.Canvas.Transform);
+        Assert.Equal(1, Painted());
+        GameObject.Destroy(popup);
+        ui.Frame();
+        Assert.Equal(1, Painted()); // the canvas component gone, its object is plain UI under the main canvas
+
+        art.Transform.SetParent(null);
+        art.GameObject.AddComponent<Canvas>();
+        Assert.Equal(1, Painted());
+    }
+
+    [Fact]
     public void A_child_anchors_to_a_rect_transform_its_parent_gains_after_a_layout_and_lets_go_when_it_is_destroyed()
     {
         // A plain holder under the canvas: its child is a layout root, placed by its own position alone.
