@@ -16,6 +16,8 @@ const double LifeScale = 20;
 const double IdleTargetMicros = 100;
 const double BattleTargetMicros = 150;
 const double SlowestTargetMicros = 2_000;
+const int BreakdownFrames = 600;
+bool breakdown = args.Contains("--breakdown");
 
 // Back row ranged, the two front rows melee: a board as the bot has it around stage 30, every cell taken.
 int[] heroes = [204, 205, 206, 205, 204, 104, 105, 106, 105, 104, 103, 104, 105, 104, 103];
@@ -34,6 +36,7 @@ try
     GC.Collect();
     GC.WaitForPendingFinalizers();
     idle.Run(world, IdleFrames);
+    string idleBreakdown = breakdown ? FrameBreakdown.Measure(world, BreakdownFrames) : string.Empty;
 
     // A long fight to measure: every unit's health twentyfold, read when the battle starts.
     foreach (Role unit in dm.mySelfActors.Concat(dm.enemyActors).OfType<Role>())
@@ -52,6 +55,7 @@ try
     GC.Collect();
     GC.WaitForPendingFinalizers();
     battle.Run(world, BattleFrames, () => dm.gameStart);
+    string battleBreakdown = breakdown && dm.gameStart ? FrameBreakdown.Measure(world, BreakdownFrames) : string.Empty;
     bool fighting = dm.gameStart;
 
     world.Quit();
@@ -59,7 +63,16 @@ try
 
     Console.WriteLine($"real frame: boot into the play screen, {heroes.Length} heroes at stage {Stage}, {GameBoot.ScreenWidth}x{GameBoot.ScreenHeight}, tick + render list per frame");
     Console.WriteLine(idle.Line(IdleTargetMicros));
+    if (breakdown)
+    {
+        Console.WriteLine(idleBreakdown);
+    }
+
     Console.WriteLine(battle.Line(BattleTargetMicros) + (fighting ? "; still fighting" : "; the battle ended"));
+    if (breakdown)
+    {
+        Console.WriteLine(battleBreakdown);
+    }
     double slowest = Math.Max(idle.Max, battle.Max);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"slowest frame (saves and checks included): {slowest:F0} us (target <= {SlowestTargetMicros}) {(slowest <= SlowestTargetMicros ? "ok" : "OVER")}"));
     bool ok = idle.Median <= IdleTargetMicros && battle.Median <= BattleTargetMicros && idle.Bytes == 0 && battle.Bytes == 0 && slowest <= SlowestTargetMicros;

@@ -217,6 +217,15 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Rises with every change that can move a UI rectangle: a rect transform's anchors, pivot, size or position, a
+    /// canvas's shape, an object moved to another parent, a component added, removed or destroyed. Rectangles worked
+    /// out while it stays the same still hold.
+    /// </summary>
+    internal int LayoutStamp { get; private set; }
+
+    internal void LayoutChanged() => LayoutStamp++;
+
     /// <summary>A number larger than every one given before in this world (the order canvases were enabled in).</summary>
     public int NextStamp() => Interlocked.Increment(ref stamp);
 

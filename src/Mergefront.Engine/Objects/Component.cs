@@ -19,7 +19,13 @@ public abstract class Component
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("The component is not attached.");
 
+    /// <summary>Which of the canvas walk's kinds this is: the walk reads it instead of testing types every frame.</summary>
+    internal UI.UiPart UiPart { get; private protected set; }
+
     public Transform Transform => GameObject.Transform;
+
+    /// <summary>Whether the component is on an object yet (templates set some values before).</summary>
+    internal bool IsAttached => gameObject != null;
 
     public string Name => GameObject.Name;
 
@@ -190,6 +196,7 @@ public abstract class Component
         }
 
         RunDisable();
+        World.LayoutChanged();
         World.Routines.StopAll(this);
         if (Awoken)
         {

@@ -8,6 +8,10 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // The UI asks every object it lays out for its rect transform (and its parent's) several times a frame.
+    private UI.RectTransform? rectTransform;
+    private bool rectTransformKnown;
+
     /// <summary>Creates an object as the last root of the active scene.</summary>
     public GameObject(string name = "GameObject")
         : this(name, null)
@@ -54,6 +58,24 @@ public sealed class GameObject
     internal bool DestroyPending { get; set; }
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components as the list they are kept in, for the frame's walks (no interface calls).</summary>
+    internal List<Component> ComponentList => components;
+
+    /// <summary>The same as <c>GetComponent&lt;RectTransform&gt;()</c>, remembered until a component is added or removed.</summary>
+    internal UI.RectTransform? RectTransformOrNull
+    {
+        get
+        {
+            if (!rectTransformKnown || (rectTransform != null && rectTransform.IsDestroyed))
+            {
+                rectTransform = GetComponent<UI.RectTransform>();
+                rectTransformKnown = true;
+            }
+
+            return rectTransform;
+        }
+    }
 
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(new T());
@@ -232,6 +254,8 @@ public sealed class GameObject
 
         component.Attach(this);
         components.Add(component);
+        rectTransformKnown = false;
+        World.LayoutChanged();
         if (ActiveInHierarchy)
         {
             component.RunAwake();
@@ -244,7 +268,12 @@ public sealed class GameObject
         return component;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        rectTransformKnown = false;
+        World.LayoutChanged();
+    }
 
     internal void SetSceneRecursive(Scene? scene)
     {

@@ -19,6 +19,9 @@ public sealed class Transform
     // subtree is dirty too, so marking stops at the first one already marked.
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private int worldVersion;
+    private Matrix4x4 local;
+    private bool localDirty = true;
 
     internal Transform(GameObject owner)
     {
@@ -41,6 +44,7 @@ public sealed class Transform
             if (localPosition != value)
             {
                 localPosition = value;
+                localDirty = true;
                 MarkWorldDirty();
             }
         }
@@ -61,6 +65,7 @@ public sealed class Transform
 
             localEuler = value;
             rotationStale = true;
+            localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -73,6 +78,7 @@ public sealed class Transform
             localRotation = Quaternion.Normalize(value);
             rotationStale = false;
             localEuler = ToEuler(localRotation);
+            localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -100,50 +106,75 @@ public sealed class Transform
             if (localScale != value)
             {
                 localScale = value;
+                localDirty = true;
                 MarkWorldDirty();
             }
         }
     }
 
     /// <summary>
-    /// Scale, then rotation, then translation. Built in place rather than as the product of three matrices: the
-    /// same numbers (the product only scales the rotation's rows and puts the position in the last row) without
-    /// two multiplications for every limb a clip moves each frame.
+    /// Scale, then rotation, then translation, kept until one of the three changes: when a clip bobs a unit's model,
+    /// every limb under it needs a new world matrix but keeps its own local one.
     /// </summary>
     public Matrix4x4 LocalMatrix
     {
         get
         {
-            Matrix4x4 m = Matrix4x4.CreateFromQuaternion(Turn);
-            Vector3 s = localScale;
-            m.M11 *= s.X;
-            m.M12 *= s.X;
-            m.M13 *= s.X;
-            m.M21 *= s.Y;
-            m.M22 *= s.Y;
-            m.M23 *= s.Y;
-            m.M31 *= s.Z;
-            m.M32 *= s.Z;
-            m.M33 *= s.Z;
-            m.M41 = localPosition.X;
-            m.M42 = localPosition.Y;
-            m.M43 = localPosition.Z;
-            return m;
+            if (localDirty)
+            {
+                local = BuildLocal();
+                localDirty = false;
+            }
+
+            return local;
         }
     }
 
+    /// <summary>
+    /// Built in place rather than as the product of three matrices: the same numbers (the product only scales the
+    /// rotation's rows and puts the position in the last row) without two multiplications for every limb a clip moves.
+    /// </summary>
+    private Matrix4x4 BuildLocal()
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(Turn);
+        Vector3 s = localScale;
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        return m;
+    }
+
     /// <summary>Local to world (row-vector convention: world = local * parent), worked out again only after a change here or above.</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => WorldMatrix;
+
+    /// <summary>
+    /// Rises each time the world matrix goes stale (this transform or one above it changed). A reader that keeps
+    /// something worked out from the world matrix reads <see cref="WorldMatrix"/> first and keeps this number
+    /// with it: while the number stays the same, so does the matrix.
+    /// </summary>
+    internal int WorldVersion => worldVersion;
+
+    /// <summary>The kept world matrix itself, brought up to date first: the frame's render pass reads it in place.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
     {
         get
         {
             if (worldDirty)
             {
-                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
                 worldDirty = false;
             }
 
-            return world;
+            return ref world;
         }
     }
 
@@ -289,6 +320,7 @@ public sealed class Transform
         }
 
         Parent = parent;
+        GameObject.World.LayoutChanged();
         MarkWorldDirty();
         if (parent != null)
         {
@@ -322,6 +354,7 @@ public sealed class Transform
         {
             Parent.children.Remove(this);
             Parent = null;
+            GameObject.World.LayoutChanged();
             MarkWorldDirty();
         }
     }
@@ -390,6 +423,7 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        worldVersion++;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkWorldDirty();

@@ -16,6 +16,10 @@ public sealed class Material
     /// <summary>The id of "_hit".</summary>
     public const int HitId = 1;
 
+    // The outline and hit parameters, which every draw reads, are kept in the material itself rather than in the
+    // array of the others: one object fewer to reach for each of the hundreds of meshes drawn a frame.
+    private float outline;
+    private float hit;
     private float[] floats = new float[2];
     private bool[] set = new bool[2];
 
@@ -34,7 +38,18 @@ public sealed class Material
 
     public float GetFloat(string name) => GetFloat(PropertyToID(name));
 
-    public float GetFloat(int id) => (uint)id < (uint)floats.Length ? floats[id] : 0f;
+    public float GetFloat(int id) => id switch
+    {
+        OutlineId => outline,
+        HitId => hit,
+        _ => (uint)id < (uint)floats.Length ? floats[id] : 0f,
+    };
+
+    /// <summary>The value of "_UseOutLine" (0 when never set).</summary>
+    internal float Outline => outline;
+
+    /// <summary>The value of "_hit" (0 when never set).</summary>
+    internal float Hit => hit;
 
     public void SetFloat(string name, float value) => SetFloat(PropertyToID(name), value);
 
@@ -49,6 +64,14 @@ public sealed class Material
 
         floats[id] = value;
         set[id] = true;
+        if (id == OutlineId)
+        {
+            outline = value;
+        }
+        else if (id == HitId)
+        {
+            hit = value;
+        }
     }
 
     public bool HasFloat(string name) => HasFloat(PropertyToID(name));
@@ -57,7 +80,7 @@ public sealed class Material
 
     public Material Clone()
     {
-        var copy = new Material { Color = Color, OutlineColor = OutlineColor };
+        var copy = new Material { Color = Color, OutlineColor = OutlineColor, outline = outline, hit = hit };
         copy.floats = (float[])floats.Clone();
         copy.set = (bool[])set.Clone();
         return copy;

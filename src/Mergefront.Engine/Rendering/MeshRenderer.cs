@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Mergefront.Engine.Objects;
 
 namespace Mergefront.Engine.Rendering;
@@ -6,7 +7,27 @@ namespace Mergefront.Engine.Rendering;
 /// <summary>Draws its object as a primitive shape scaled by the object's transform, in its material's colour.</summary>
 public sealed class MeshRenderer : Component
 {
-    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
+    private PrimitiveShape shape = PrimitiveShape.Box;
+    private float outlineWidth = 0.06f;
+
+    // Whether the mesh was in the camera's view, for the world matrix and the view it was worked out for: most of
+    // the scenery stands still, and its bounds need not be measured again every frame.
+    private int cullVersion = -1;
+    private int cullView = -1;
+    private bool inView;
+
+    // Its object's transform, read by the render pass for every mesh every frame.
+    private Transform transform = null!;
+
+    public PrimitiveShape Shape
+    {
+        get => shape;
+        set
+        {
+            shape = value;
+            cullVersion = -1;
+        }
+    }
 
     public Material Material { get; set; } = new();
 
@@ -21,18 +42,41 @@ public sealed class MeshRenderer : Component
     public bool Unlit { get; set; }
 
     /// <summary>Outline width in world units used while the material's "_UseOutLine" is on.</summary>
-    public float OutlineWidth { get; set; } = 0.06f;
-
-    internal MeshDraw ToDraw(in Matrix4x4 world) => new()
+    public float OutlineWidth
     {
-        Shape = Shape,
-        World = world,
-        Color = Material.Color,
-        Outline = Material.GetFloat(Material.OutlineId) > 0.5f ? OutlineWidth : 0f,
-        OutlineColor = Material.OutlineColor,
-        Hit = Math.Clamp(Material.GetFloat(Material.HitId), 0f, 1f),
-        Unlit = Unlit,
-    };
+        get => outlineWidth;
+        set
+        {
+            outlineWidth = value;
+            cullVersion = -1;
+        }
+    }
+
+    /// <summary>Fills a draw in place (the render list's slot), so the matrix is copied once.</summary>
+    internal void WriteDraw(ref MeshDraw draw, in Matrix4x4 world)
+    {
+        Material material = Material;
+        draw.Shape = Shape;
+        draw.World = world;
+        draw.Color = material.Color;
+        draw.Outline = material.Outline > 0.5f ? OutlineWidth : 0f;
+        draw.OutlineColor = material.OutlineColor;
+        draw.Hit = Math.Clamp(material.Hit, 0f, 1f);
+        draw.Unlit = Unlit;
+    }
+
+    /// <summary>Whether the mesh's bounds reach into the view; <paramref name="viewStamp"/> names the view, <paramref name="version"/> the world matrix.</summary>
+    internal bool InView(in Matrix4x4 world, int version, in Frustum frustum, int viewStamp)
+    {
+        if (version != cullVersion || viewStamp != cullView)
+        {
+            inView = frustum.Intersects(world.Translation, BoundingRadius(world));
+            cullVersion = version;
+            cullView = viewStamp;
+        }
+
+        return inView;
+    }
 
     /// <summary>A sphere about the object's origin that holds the whole shape and its outline.</summary>
     internal float BoundingRadius(in Matrix4x4 world)
@@ -46,13 +90,22 @@ public sealed class MeshRenderer : Component
         return (local * scale) + OutlineWidth;
     }
 
-    protected internal override void OnEnable() => World.Service<MeshRenderers>().Items.Add(this);
+    protected internal override void OnEnable()
+    {
+        transform = Transform;
+        World.Service<MeshRenderers>().Items.Add(this);
+    }
 
     protected internal override void OnDisable() => World.Service<MeshRenderers>().Items.Remove(this);
 
     /// <summary>The enabled mesh renderers of a world; adds them to the render list.</summary>
     public sealed class MeshRenderers : IRenderSource
     {
+        private CameraView keptView;
+        private float keptAspect = -1f;
+        private int viewStamp;
+        private Frustum frustum;
+
         public List<MeshRenderer> Items { get; } = new();
 
         public int RenderOrder => 0;
@@ -62,17 +115,34 @@ public sealed class MeshRenderer : Component
         {
             Screen screen = world.Screen;
             bool cull = screen.Width > 0 && screen.Height > 0;
-            Frustum frustum = cull ? Frustum.Of(list.Camera, (float)screen.Width / screen.Height) : default;
+            float aspect = cull ? (float)screen.Width / screen.Height : 0f;
+            if (cull && (list.Camera != keptView || aspect != keptAspect))
+            {
+                keptView = list.Camera;
+                keptAspect = aspect;
+                frustum = Frustum.Of(keptView, aspect);
+                viewStamp++;
+            }
+
+            // Written straight into the list's storage: a draw is about a hundred bytes, and hundreds are made a frame.
+            List<MeshDraw> meshes = list.Meshes;
+            int start = meshes.Count;
+            CollectionsMarshal.SetCount(meshes, start + Items.Count);
+            Span<MeshDraw> slots = CollectionsMarshal.AsSpan(meshes);
+            int count = start;
             foreach (MeshRenderer r in Items)
             {
-                Matrix4x4 m = r.Transform.LocalToWorld;
-                if (cull && !frustum.Intersects(m.Translation, r.BoundingRadius(m)))
+                Transform t = r.transform;
+                ref readonly Matrix4x4 m = ref t.WorldMatrix;
+                if (cull && !r.InView(m, t.WorldVersion, frustum, viewStamp))
                 {
                     continue;
                 }
 
-                list.Meshes.Add(r.ToDraw(m));
+                r.WriteDraw(ref slots[count++], m);
             }
+
+            CollectionsMarshal.SetCount(meshes, count);
         }
     }
 }

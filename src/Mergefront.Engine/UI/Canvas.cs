@@ -23,6 +23,7 @@ public sealed class Canvas : Component, IRenderSource
         set
         {
             renderMode = value;
+            LayoutChangedIfAttached();
             Resort();
         }
     }
@@ -38,7 +39,17 @@ public sealed class Canvas : Component, IRenderSource
         }
     }
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            LayoutChangedIfAttached();
+        }
+    }
+
+    private Vector2 referenceResolution = DefaultReferenceResolution;
 
     /// <summary>Which part of the window an overlay canvas fits into (see <see cref="Screen.ReservedBottom"/>).</summary>
     public CanvasArea Area { get; set; } = CanvasArea.AboveReservedBottom;
@@ -158,7 +169,26 @@ public sealed class Canvas : Component, IRenderSource
     internal int EnableStamp { get; private set; }
 
     /// <summary>Nested canvases draw as part of the canvas above them.</summary>
-    internal bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+    internal bool IsRoot
+    {
+        get
+        {
+            // Only a move to another parent or a canvas added or removed above can change it: both raise the stamp.
+            int stamp = World.LayoutStamp;
+            if (!rootKnown || rootStamp != stamp)
+            {
+                isRoot = Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
+                rootStamp = stamp;
+                rootKnown = true;
+            }
+
+            return isRoot;
+        }
+    }
+
+    private bool isRoot;
+    private bool rootKnown;
+    private int rootStamp;
 
     /// <summary>Works out where the reference area lands in a window of the given size.</summary>
     public static (RectF Rect, float Scale) Fit(Vector2 reference, float screenWidth, float screenHeight)
@@ -242,7 +272,13 @@ public sealed class Canvas : Component, IRenderSource
             (RectF rect, float scale) = FitArea(screen);
             ScreenRect = rect;
             Scale = scale;
-            windowHeight = scale > 0f ? Math.Max(ReferenceResolution.Y, AreaHeight(screen) / scale) : ReferenceResolution.Y;
+            float height = scale > 0f ? Math.Max(ReferenceResolution.Y, AreaHeight(screen) / scale) : ReferenceResolution.Y;
+            if (height != windowHeight)
+            {
+                windowHeight = height;
+                World.LayoutChanged(); // the children keeping to the window's edges span it
+            }
+
             RectTransform rt = RectTransform;
             if (rt.SizeDelta != ReferenceResolution || rt.AnchorMin != rt.AnchorMax)
             {
@@ -266,7 +302,7 @@ public sealed class Canvas : Component, IRenderSource
 
         Matrix4x4 world = Transform.LocalToWorld;
         Vector3 at = camera.WorldToScreenPoint(world.Translation);
-        Vector3 right = camera.WorldToScreenPoint(world.Translation + camera.Transform.Right);
+        Vector3 right = camera.WorldToScreenPoint(world.Translation + camera.ViewRight);
         if (at.Z <= 0f || right.Z <= 0f || float.IsNaN(at.X))
         {
             return false;
@@ -299,6 +335,14 @@ public sealed class Canvas : Component, IRenderSource
         World.Service<RenderCollector>().Remove(this);
         Targets.Clear();
         EndTargets();
+    }
+
+    private void LayoutChangedIfAttached()
+    {
+        if (IsAttached)
+        {
+            World.LayoutChanged();
+        }
     }
 
     private void Resort()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
 
@@ -54,7 +55,7 @@ public sealed class CanvasPainter
     /// <summary><paramref name="hitToScreen"/> places the node for the pointer: the same as for drawing but without the controls' looks.</summary>
     private void Visit(GameObject node, Matrix3x2 toScreen, Matrix3x2 hitToScreen, float alpha, bool blocks, bool hasClip, RectF clip)
     {
-        IReadOnlyList<Component> components = node.Components;
+        List<Component> components = node.ComponentList;
         bool masks = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -68,7 +69,7 @@ public sealed class CanvasPainter
             {
                 masks = true;
             }
-            else if (c is Selectable control && control.Enabled && control.LookScale != 1f)
+            else if (c.UiPart == UiPart.Selectable && Unsafe.As<Selectable>(c) is { Enabled: true, LookScale: not 1f } control)
             {
                 // The hover and press looks scale the control and its children about its pivot as drawn, leaving
                 // its transform and where the pointer meets it alone.
@@ -78,7 +79,8 @@ public sealed class CanvasPainter
 
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            // The kinds are fixed when a component is made, so these casts need no type test.
+            if (components[i].UiPart == UiPart.Graphic && Unsafe.As<Graphic>(components[i]) is { IsActiveAndEnabled: true } g)
             {
                 g.Place(toScreen, hitToScreen, alpha, hasClip, clip);
                 if (blocks && g.RaycastTarget)
@@ -95,7 +97,7 @@ public sealed class CanvasPainter
 
         if (masks)
         {
-            RectF own = ScreenBounds(node.GetComponent<RectTransform>(), toScreen);
+            RectF own = ScreenBounds(node.RectTransformOrNull, toScreen);
             clip = hasClip ? clip.Intersect(own) : own;
             hasClip = true;
             output?.Add(new UiDraw { Kind = UiDrawKind.PushClip, Rect = clip });
@@ -110,7 +112,7 @@ public sealed class CanvasPainter
                 continue;
             }
 
-            child.GetComponent<RectTransform>()?.Sync();
+            child.RectTransformOrNull?.Sync();
             Matrix3x2 local = LocalMatrix(child.Transform);
             Matrix3x2 drawn = local * toScreen;
             Visit(child, drawn, toScreen == hitToScreen ? drawn : local * hitToScreen, alpha, blocks, hasClip, clip);
@@ -122,12 +124,12 @@ public sealed class CanvasPainter
         }
     }
 
-    private void EmitWithEffects(Graphic g, IReadOnlyList<Component> components)
+    private void EmitWithEffects(Graphic g, List<Component> components)
     {
         bool effects = false;
         for (int i = 0; i < components.Count && !effects; i++)
         {
-            effects = components[i] is GraphicEffect effect && effect.IsActiveAndEnabled;
+            effects = components[i].UiPart == UiPart.Effect && components[i].IsActiveAndEnabled;
         }
 
         if (!effects)
@@ -141,7 +143,7 @@ public sealed class CanvasPainter
         g.Emit(scratch);
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is GraphicEffect effect && effect.IsActiveAndEnabled)
+            if (components[i].UiPart == UiPart.Effect && Unsafe.As<GraphicEffect>(components[i]) is { IsActiveAndEnabled: true } effect)
             {
                 effect.Modify(scratch, g);
             }

@@ -10,6 +10,11 @@ namespace Mergefront.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    protected Graphic()
+    {
+        UiPart = UiPart.Graphic;
+    }
+
     public Color Color { get; set; } = Color.White;
 
     public bool RaycastTarget { get; set; } = true;
@@ -90,7 +95,7 @@ public abstract class Graphic : Component
     /// <summary>Places the graphic for drawing by <paramref name="toScreen"/> and for the pointer by <paramref name="hitToScreen"/>.</summary>
     internal void Place(in Matrix3x2 toScreen, in Matrix3x2 hitToScreen, float alpha, bool hasClip, RectF clip)
     {
-        RectTransform rt = RectTransform;
+        RectTransform rt = GameObject.RectTransformOrNull ?? RectTransform;
         if (rt.FillsWindow)
         {
             PlaceOverWindow(alpha);
@@ -120,7 +125,8 @@ public abstract class Graphic : Component
         Vector2 ay = Vector2.TransformNormal(Vector2.UnitY, toScreen);
         float sx = ax.Length();
         float sy = ay.Length();
-        float rotation = sx > 0f ? MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI : 0f;
+        // Most of the UI is not turned: an x axis along +x needs no arc tangent to say so.
+        float rotation = sx > 0f && (ax.Y != 0f || ax.X < 0f) ? MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI : 0f;
         if (MathF.Abs(rotation) < 1e-3f)
         {
             rotation = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Mergefront.Engine.Rendering;
 
 namespace Mergefront.Engine.UI;
@@ -14,28 +15,31 @@ public sealed class Outline : Shadow
         EffectColor = Color.Black;
     }
 
+    protected internal override void Modify(List<UiDraw> draws, Graphic graphic)
+    {
+        Span<UiDraw> texts = CollectionsMarshal.AsSpan(draws);
+        foreach (ref readonly UiDraw d in texts)
+        {
+            if (d.Kind != UiDrawKind.Text)
+            {
+                base.Modify(draws, graphic);
+                return;
+            }
+        }
+
+        // Texts are outlined by the renderer: their draws change where they stand, with no copies made.
+        Vector2 offset = ScreenOffset(graphic);
+        float width = MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y));
+        Color color = CopyColor(graphic);
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i].OutlineWidth = width;
+            texts[i].OutlineColor = color;
+        }
+    }
+
     protected override void AddCopies(List<UiDraw> target, List<UiDraw> source, Vector2 screenOffset, Color color)
     {
-        float width = MathF.Max(MathF.Abs(screenOffset.X), MathF.Abs(screenOffset.Y));
-        bool onlyText = true;
-        foreach (UiDraw d in source)
-        {
-            onlyText &= d.Kind == UiDrawKind.Text;
-        }
-
-        if (onlyText)
-        {
-            for (int i = 0; i < source.Count; i++)
-            {
-                UiDraw d = source[i];
-                d.OutlineWidth = width;
-                d.OutlineColor = color;
-                source[i] = d;
-            }
-
-            return;
-        }
-
         float x = MathF.Abs(screenOffset.X);
         float y = MathF.Abs(screenOffset.Y);
         AddShifted(target, source, new Vector2(x, y), color);

@@ -20,10 +20,14 @@ public sealed class RectTransform : Component
     private Vector2 lastWrittenLocal;
     private bool synced;
 
-    // While a canvas is laid out nothing changes a size, so each rectangle is worked out once per pass instead
-    // of once for every descendant that asks for its parent's.
-    private int rectPass;
+    // A rectangle is worked out again only after a change that can move one (the world's layout stamp rose), not
+    // on every layout pass and for every descendant that asks for its parent's; nor is the Transform synced again.
+    private bool rectKnown;
+    private int rectStamp;
     private RectF rectMemo;
+    private bool syncKnown;
+    private int syncStamp;
+    private bool keepsToWindowEdges;
 
     public Vector2 AnchorMin
     {
@@ -32,6 +36,7 @@ public sealed class RectTransform : Component
         {
             Sync();
             anchorMin = value;
+            World.LayoutChanged();
             WriteLocal(AnchorReference());
         }
     }
@@ -43,6 +48,7 @@ public sealed class RectTransform : Component
         {
             Sync();
             anchorMax = value;
+            World.LayoutChanged();
             WriteLocal(AnchorReference());
         }
     }
@@ -55,6 +61,7 @@ public sealed class RectTransform : Component
         {
             Sync();
             pivot = value;
+            World.LayoutChanged();
             WriteLocal(AnchorReference());
         }
     }
@@ -66,6 +73,7 @@ public sealed class RectTransform : Component
         {
             Sync();
             sizeDelta = value;
+            World.LayoutChanged();
             WriteLocal(AnchorReference());
         }
     }
@@ -81,6 +89,7 @@ public sealed class RectTransform : Component
         set
         {
             anchoredPosition = value;
+            World.LayoutChanged();
             WriteLocal(AnchorReference());
         }
     }
@@ -98,7 +107,18 @@ public sealed class RectTransform : Component
     /// taken that much higher and lower, so a top bar (the HUD's counters) keeps to the top of the window while
     /// the rest stays with the fitted area. A wider window keeps its bars beside as before.
     /// </summary>
-    public bool KeepsToWindowEdges { get; set; }
+    public bool KeepsToWindowEdges
+    {
+        get => keepsToWindowEdges;
+        set
+        {
+            keepsToWindowEdges = value;
+            if (IsAttached)
+            {
+                World.LayoutChanged();
+            }
+        }
+    }
 
     /// <summary>Size in canvas units: the anchors' span of the parent plus the size delta.</summary>
     public Vector2 Size => ((anchorMax - anchorMin) * ParentSize()) + sizeDelta;
@@ -108,15 +128,16 @@ public sealed class RectTransform : Component
     {
         get
         {
-            int pass = World.Service<CanvasPainter>().Pass;
-            if (pass != 0 && pass == rectPass)
+            int stamp = World.LayoutStamp;
+            if (rectKnown && stamp == rectStamp)
             {
                 return rectMemo;
             }
 
             Vector2 size = Size;
             var rect = new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-            rectPass = pass;
+            rectStamp = stamp;
+            rectKnown = true;
             rectMemo = rect;
             return rect;
         }
@@ -148,8 +169,14 @@ public sealed class RectTransform : Component
             return;
         }
 
-        Vector2 reference = AnchorReference();
         Vector2 local = new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+        if (synced && syncKnown && syncStamp == World.LayoutStamp && local == lastWrittenLocal)
+        {
+            // Nothing that places it changed since it was last synced, and nobody moved it: it stands where it was put.
+            return;
+        }
+
+        Vector2 reference = AnchorReference();
         if (synced && local != lastWrittenLocal)
         {
             // Someone moved the Transform (a tween, a template): that move becomes the new anchored position.
@@ -157,6 +184,8 @@ public sealed class RectTransform : Component
         }
 
         WriteLocal(reference);
+        syncStamp = World.LayoutStamp;
+        syncKnown = true;
     }
 
     protected internal override void Awake()
@@ -200,7 +229,8 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>No UI parent: nothing to anchor to.</summary>
-    private bool IsLayoutRoot => Transform.Parent?.GameObject.GetComponent<RectTransform>() == null;
+    private bool IsLayoutRoot => Transform.Parent?.GameObject.RectTransformOrNull == null;
+
 
     private Vector2 ParentSize()
     {
@@ -211,7 +241,7 @@ public sealed class RectTransform : Component
     private RectF ParentRect()
     {
         Transform? parent = Transform.Parent;
-        RectTransform? rt = parent?.GameObject.GetComponent<RectTransform>();
+        RectTransform? rt = parent?.GameObject.RectTransformOrNull;
         if (rt == null)
         {
             return default;

@@ -9,6 +9,11 @@ namespace Mergefront.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IPointerEnterHandler, IPointerCursor
 {
+    protected Selectable()
+    {
+        UiPart = UiPart.Selectable;
+    }
+
     /// <summary>Seconds the hover look takes to come in or go.</summary>
     public const float HoverSeconds = 0.1f;
 

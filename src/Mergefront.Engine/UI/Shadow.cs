@@ -23,10 +23,15 @@ public class Shadow : GraphicEffect
         originals.Clear();
         originals.AddRange(draws);
         draws.Clear();
-        Vector2 scale = graphic.ScreenScale;
-        Vector2 offset = new(EffectDistance.X * scale.X, -EffectDistance.Y * scale.Y);
-        AddCopies(draws, originals, offset, CopyColor(graphic));
+        AddCopies(draws, originals, ScreenOffset(graphic), CopyColor(graphic));
         draws.AddRange(originals);
+    }
+
+    /// <summary>The effect distance in screen pixels (y down) at the graphic's scale.</summary>
+    protected Vector2 ScreenOffset(Graphic graphic)
+    {
+        Vector2 scale = graphic.ScreenScale;
+        return new Vector2(EffectDistance.X * scale.X, -EffectDistance.Y * scale.Y);
     }
 
     /// <summary>Adds the shifted copies; the plain shadow adds one.</summary>

@@ -100,6 +100,20 @@ public sealed class CanvasLayoutTests
         shadow.Enabled = false;
         img.GameObject.AddComponent<Outline>();
         Assert.Equal(5, f.Render().Ui.Count);
+
+        // A text is outlined by the renderer instead: its own draw, no copies; after a shadow, its copy is outlined too.
+        Text label = UiFixture.Add<Text>("label", f.Canvas.Transform, Vector2.Zero, new Vector2(300, 100));
+        label.Value = "LEVEL 3";
+        Shadow labelShadow = label.GameObject.AddComponent<Shadow>();
+        labelShadow.Enabled = false;
+        Outline outline = label.GameObject.AddComponent<Outline>();
+        outline.EffectDistance = new Vector2(6, -6);
+        outline.EffectColor = Color.Blue;
+        List<UiDraw> texts = f.Render().Ui.FindAll(d => d.Kind == UiDrawKind.Text);
+        Assert.Equal((1, 3f, Color.Blue), (texts.Count, texts[0].OutlineWidth, texts[0].OutlineColor));
+        labelShadow.Enabled = true;
+        texts = f.Render().Ui.FindAll(d => d.Kind == UiDrawKind.Text);
+        Assert.Equal((2, 3f, 3f, Color.Blue), (texts.Count, texts[0].OutlineWidth, texts[1].OutlineWidth, texts[1].OutlineColor));
     }
 
     [Fact]

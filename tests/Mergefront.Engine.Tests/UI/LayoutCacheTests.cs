@@ -32,6 +32,90 @@ public sealed class LayoutCacheTests
     }
 
     [Fact]
+    public void Every_change_that_can_resize_a_stretched_child_reaches_it_after_it_was_laid_out()
+    {
+        RectTransform Stretched(string name, Transform parent)
+        {
+            RectTransform rt = UiFixture.Add<Image>(name, parent, Vector2.Zero, Vector2.Zero).RectTransform;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.SizeDelta = Vector2.Zero;
+            return rt;
+        }
+
+        RectTransform page = Stretched("page", ui.Canvas.Transform);
+        RectTransform other = UiFixture.Add<Image>("other", ui.Canvas.Transform, Vector2.Zero, new Vector2(600, 100)).RectTransform;
+        RectTransform child = Stretched("child", page.Transform);
+        var steps = new (string What, Action Change, Vector2 Size)[]
+        {
+            ("kept to the window's edges in a window of the canvas's shape", () => child.KeepsToWindowEdges = true, new Vector2(1080, 1920)),
+            ("the window made taller", () => ui.World.Screen.Height = 1200, new Vector2(1080, 2400)),
+            ("no longer kept to the window's edges", () => child.KeepsToWindowEdges = false, new Vector2(1080, 1920)),
+            ("a taller reference shape for the canvas", () => ui.Canvas.ReferenceResolution = new Vector2(1080, 2400), new Vector2(1080, 2400)),
+            ("moved under a smaller parent", () => child.Transform.SetParent(other.Transform), new Vector2(600, 100)),
+            ("that parent resized", () => other.SizeDelta = new Vector2(300, 50), new Vector2(300, 50)),
+            ("its own anchors drawn in", () => child.AnchorMax = new Vector2(0.5f, 1f), new Vector2(150, 50)),
+        };
+
+        foreach ((string what, Action change, Vector2 size) in steps)
+        {
+            ui.Render();
+            ui.Frame();
+            _ = child.Rect; // kept from here until a change
+            change();
+            ui.Render();
+            Assert.True(size == child.Size && size == new Vector2(child.Rect.Width, child.Rect.Height), $"{what}: {child.Size}");
+        }
+    }
+
+    [Fact]
+    public void A_canvas_moved_under_another_after_a_paint_is_painted_once_as_part_of_it_and_again_alone_when_moved_out()
+    {
+        var popup = new GameObject("popup").AddComponent<Canvas>();
+        Image art = UiFixture.Add<Image>("art", popup.Transform, Vector2.Zero, new Vector2(100, 100));
+        art.Color = Color.Green;
+        int Painted() => ui.Render().Ui.Count(d => d.Color == Color.Green);
+        Assert.Equal(1, Painted());
+
+        popup.Transform.SetParent(ui.Canvas.Transform);
+        Assert.Equal(1, Painted());
+        GameObject.Destroy(popup);
+        ui.Frame();
+        Assert.Equal(1, Painted()); // the canvas component gone, its object is plain UI under the main canvas
+
+        art.Transform.SetParent(null);
+        art.GameObject.AddComponent<Canvas>();
+        Assert.Equal(1, Painted());
+    }
+
+    [Fact]
+    public void A_child_anchors_to_a_rect_transform_its_parent_gains_after_a_layout_and_lets_go_when_it_is_destroyed()
+    {
+        // A plain holder under the canvas: its child is a layout root, placed by its own position alone.
+        var holder = new GameObject("holder", ui.Canvas.Transform);
+        Image icon = UiFixture.Add<Image>("icon", holder.Transform, Vector2.Zero, new Vector2(50, 50));
+        icon.RectTransform.AnchorMin = icon.RectTransform.AnchorMax = Vector2.One;
+        ui.Render();
+        RectF alone = icon.ScreenRect;
+
+        // Given a rect transform after that paint: the child's top-right anchor is now the holder's corner.
+        RectTransform holderRect = holder.AddComponent<RectTransform>();
+        holderRect.SizeDelta = new Vector2(400, 200);
+        icon.RectTransform.AnchoredPosition = Vector2.Zero;
+        ui.Render();
+        float scale = ui.Canvas.Scale;
+        Assert.Equal(alone.X + (200 * scale), icon.ScreenRect.X, 2);
+        Assert.Equal(alone.Y - (100 * scale), icon.ScreenRect.Y, 2);
+
+        GameObject.Destroy(holderRect);
+        ui.Frame();
+        Assert.Null(holder.GetComponent<RectTransform>());
+        icon.Transform.LocalPosition = Vector3.Zero;
+        ui.Render();
+        Assert.Equal(alone, icon.ScreenRect);
+    }
+
+    [Fact]
     public void The_pointer_meets_the_painted_screen_and_a_resize_when_nothing_was_painted_since()
     {
         Image button = UiFixture.Add<Image>("button", ui.Canvas.Transform, Vector2.Zero, new Vector2(100, 100));
