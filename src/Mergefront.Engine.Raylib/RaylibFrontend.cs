@@ -205,6 +205,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
 
         TextMetrics.Current = previousMeasurer;
         ui.Dispose();
+        Text.Dispose();
         scene.Dispose();
         fonts.Dispose();
         Raylib_cs.Raylib.CloseWindow();
