@@ -43,11 +43,14 @@ internal static class BareLoop
         Shader shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         Material material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        Mesh ground = Raylib.GenMeshPlane(1, 1, 1, 1);
+        // The game's own indexed shapes: Raylib's generators repeat every vertex for each triangle, which would
+        // give the bare loop more vertex work than the game for the same counts.
+        Mesh ground = MeshUpload.Upload(ShapeGeometry.Plane());
         Mesh[] meshes =
         [
-            Raylib.GenMeshCube(1, 1, 1), Raylib.GenMeshSphere(0.5f, 16, 20), Raylib.GenMeshCylinder(0.5f, 1, 24),
-            Raylib.GenMeshHemiSphere(0.5f, 10, 20), Raylib.GenMeshCone(0.5f, 1, 24),
+            MeshUpload.Upload(ShapeGeometry.Box()), MeshUpload.Upload(ShapeGeometry.Sphere(0.5f, 16, 20)),
+            MeshUpload.Upload(ShapeGeometry.Cylinder(0.5f, 1f, 24)), MeshUpload.Upload(ShapeGeometry.HemiSphere(0.5f, 10, 20)),
+            MeshUpload.Upload(ShapeGeometry.Cone(0.5f, 1f, 24)),
         ];
         var camera = new Camera3D(new Vector3(0, 20, 26), new Vector3(0, 0, 2), Vector3.UnitY, 60, CameraProjection.Perspective);
         var stats = new FrameStats();

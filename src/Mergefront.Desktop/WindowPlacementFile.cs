@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
@@ -12,7 +13,7 @@ public static class WindowPlacementFile
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web);
+    private static readonly string[] Names = ["x", "y", "width", "height"];
 
     /// <summary>The last run's placement, or null (missing, unreadable or nonsense: the window opens at its default).</summary>
     public static PixelBox? Load(string folder)
@@ -25,10 +26,26 @@ public static class WindowPlacementFile
 
         try
         {
-            Stored? stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Json);
-            if (stored is { Width: > 0, Height: > 0 })
+            // Read by hand: the serializer's first use costs tens of milliseconds, all of them before the window opens.
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            int[] values = new int[Names.Length];
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                return new PixelBox(stored.X, stored.Y, stored.Width, stored.Height);
+                throw new JsonException("not an object");
+            }
+
+            foreach (JsonProperty p in document.RootElement.EnumerateObject())
+            {
+                int i = Array.FindIndex(Names, n => string.Equals(n, p.Name, StringComparison.OrdinalIgnoreCase));
+                if (i >= 0 && !ReadWhole(p.Value, out values[i]))
+                {
+                    throw new JsonException($"{p.Name} is not a whole number");
+                }
+            }
+
+            if (values[2] > 0 && values[3] > 0)
+            {
+                return new PixelBox(values[0], values[1], values[2], values[3]);
             }
 
             Log.Warning($"{path} holds no window size; the window opens at its default");
@@ -41,6 +58,18 @@ public static class WindowPlacementFile
         return null;
     }
 
+    // Numbers written as strings were read before, and still are.
+    private static bool ReadWhole(JsonElement value, out int whole)
+    {
+        whole = 0;
+        return value.ValueKind switch
+        {
+            JsonValueKind.Number => value.TryGetInt32(out whole),
+            JsonValueKind.String => int.TryParse(value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out whole),
+            _ => false,
+        };
+    }
+
     /// <summary>Writes the placement whole (a temporary file renamed over the old one); a failure is only logged.</summary>
     public static void Save(string folder, PixelBox box)
     {
@@ -48,7 +77,19 @@ public static class WindowPlacementFile
         string temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Stored(box.X, box.Y, box.Width, box.Height), Json));
+            using (FileStream stream = File.Create(temporary))
+            using (var json = new Utf8JsonWriter(stream))
+            {
+                json.WriteStartObject();
+                int[] values = [box.X, box.Y, box.Width, box.Height];
+                for (int i = 0; i < Names.Length; i++)
+                {
+                    json.WriteNumber(Names[i], values[i]);
+                }
+
+                json.WriteEndObject();
+            }
+
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -56,6 +97,4 @@ public static class WindowPlacementFile
             Log.Warning($"the window's place cannot be kept in {path} ({e.Message})");
         }
     }
-
-    private sealed record Stored(int X, int Y, int Width, int Height);
 }

@@ -56,17 +56,9 @@ internal sealed class PrimitiveMeshes : IDisposable
         owned.Clear();
     }
 
-    /// <summary>Copies the vertex lists into Raylib's memory (its unload frees them) and uploads them.</summary>
-    private unsafe Mesh Own(MeshData data)
+    private Mesh Own(MeshData data)
     {
-        var mesh = new Mesh { VertexCount = data.Positions.Length, TriangleCount = data.Indices.Length / 3 };
-        mesh.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(data.Positions.Length * sizeof(Vector3)));
-        mesh.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(data.Normals.Length * sizeof(Vector3)));
-        mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort)));
-        data.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, data.Positions.Length));
-        data.Normals.CopyTo(new Span<Vector3>(mesh.Normals, data.Normals.Length));
-        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Mesh mesh = MeshUpload.Upload(data);
         owned.Add(mesh);
         return mesh;
     }

@@ -20,6 +20,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     private readonly UiRenderer ui;
     private readonly FontAtlas fonts;
     private readonly WindowCursor cursor = new();
+    private readonly FramePacer pacer = new();
     private readonly ITextMeasurer previousMeasurer;
     private RenderList? lastList;
     private bool disposed;
@@ -57,7 +58,8 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         input = new WindowInput { Uncapped = options.Uncapped };
-        Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused: true, minimized: false, options.Uncapped));
+        // Frames are paced here (FramePacer), not by Raylib's own limiter.
+        Raylib_cs.Raylib.SetTargetFPS(0);
 
         scene = new SceneRenderer(Stats);
         using (PreparedFonts prepared = fontWork.GetAwaiter().GetResult())
@@ -144,8 +146,15 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         Raylib_cs.Raylib.BeginDrawing();
         Paint(list);
         Raylib_cs.Raylib.EndDrawing();
-        Stats.EndFrame(Raylib_cs.Raylib.GetTime());
+        double now = Raylib_cs.Raylib.GetTime();
+        Stats.EndFrame(now);
         cursor.Apply(world);
+        double wait = pacer.WaitAfterFrame(now, input.TargetFps);
+        if (wait > 0)
+        {
+            // The wait counts in the next frame's time: Raylib measures from one frame's end to the next.
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
     }
 
     /// <summary>Paints the last frame again and reads it back (the shown buffer cannot be read after the swap).</summary>
@@ -196,6 +205,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
 
         TextMetrics.Current = previousMeasurer;
         ui.Dispose();
+        Text.Dispose();
         scene.Dispose();
         fonts.Dispose();
         Raylib_cs.Raylib.CloseWindow();

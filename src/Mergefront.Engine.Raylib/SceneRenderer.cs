@@ -15,8 +15,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader shader = new();
-    private readonly PrimitiveMeshes meshes = new();
+    // Made on the first frame that shows a 3D view: the loading screen before it shows none, and compiling the
+    // shader and uploading the shapes would only delay that first frame.
+    private LitShader? shader;
+    private PrimitiveMeshes? meshes;
     private readonly List<int> transparent = new(64);
     private readonly Comparison<int> backToFront;
     private readonly FrameStats stats;
@@ -30,14 +32,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(FrameStats stats)
     {
         this.stats = stats;
-        material = Raylib_cs.Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         backToFront = (a, b) =>
             Vector3.DistanceSquared(draws[b].World.Translation, eye).CompareTo(Vector3.DistanceSquared(draws[a].World.Translation, eye));
     }
 
     public void Draw(RenderList list, int width, int height)
     {
+        if (shader == null)
+        {
+            shader = new LitShader();
+            meshes = new PrimitiveMeshes();
+            material = Raylib_cs.Raylib.LoadMaterialDefault();
+            material.Shader = shader.Shader;
+        }
+
         CameraView view = list.Camera;
         Matrix4x4 viewMatrix = CameraMath.View(view);
         Matrix4x4 projection = CameraMath.Projection(view, height == 0 ? 1f : (float)width / height);
@@ -85,8 +93,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        meshes.Dispose();
-        shader.Dispose();
+        meshes?.Dispose();
+        shader?.Dispose();
     }
 
     private void DrawOne(in MeshDraw d)
@@ -115,9 +123,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParts(PrimitiveShape shape, in Matrix4x4 world, Rendering.Color color, float hit, bool unlit)
     {
-        shader.Set(hit, unlit);
+        shader!.Set(hit, unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        foreach (PrimitiveMeshes.Part part in meshes.Get(shape))
+        foreach (PrimitiveMeshes.Part part in meshes!.Get(shape))
         {
             Raylib_cs.Raylib.DrawMesh(part.Mesh, material, GlMatrix.ToRaylib(part.Local * world));
             stats.Meshes++;

@@ -9,7 +9,7 @@ namespace Mergefront.Engine.Raylib;
 /// Draws and measures text with the merged atlas, glyph by glyph, the same way for both so layout matches the
 /// picture. Zero advances are kept (Thai marks sit on the letter before them); missing glyphs draw blank.
 /// </summary>
-public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null)
+public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null) : IDisposable
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -18,8 +18,13 @@ public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null)
     ];
 
     private readonly CodepointCache codepoints = new();
+    private OutlineShader? outlineShader;
+    private bool outlineShaderTried;
 
     public FontAtlas Atlas { get; } = atlas;
+
+    /// <summary>Outlines in one shaded pass where the driver builds the shader (false: eight shifted copies, as before it).</summary>
+    public bool OnePassOutlines { get; set; } = true;
 
     /// <summary>Width of the widest line and the height of all lines, in pixels.</summary>
     public Vector2 Measure(string text, float fontSize)
@@ -59,13 +64,44 @@ public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null)
         if (d.OutlineWidth > 0f && d.OutlineColor.A > 0f)
         {
             RlColor outline = d.OutlineColor.ToRaylib();
-            foreach (Vector2 dir in OutlineDirections)
+            if (OnePassOutlines && UsableOutlineShader() is OutlineShader shader)
             {
-                DrawPass(d, dir * d.OutlineWidth, outline);
+                // The width in atlas texels, then in texture coordinates, for the shader's eight samples.
+                float texels = d.OutlineWidth * Atlas.BaseSize / d.FontSize;
+                shader.Begin(outline, new Vector2(texels / Atlas.Font.Texture.Width, texels / Atlas.Font.Texture.Height));
+                DrawPass(d, Vector2.Zero, outline, grow: d.OutlineWidth);
+                OutlineShader.End();
+            }
+            else
+            {
+                foreach (Vector2 dir in OutlineDirections)
+                {
+                    DrawPass(d, dir * d.OutlineWidth, outline);
+                }
             }
         }
 
-        DrawPass(d, Vector2.Zero, d.Color.ToRaylib(), d.Runs);
+        DrawPass(d, Vector2.Zero, d.Color.ToRaylib(), runs: d.Runs);
+    }
+
+    public void Dispose() => outlineShader?.Dispose();
+
+    /// <summary>The one-pass outline, made on the first outlined text (it needs the window); null where it will not build.</summary>
+    private OutlineShader? UsableOutlineShader()
+    {
+        if (!outlineShaderTried)
+        {
+            outlineShaderTried = true;
+            outlineShader = new OutlineShader();
+            if (!outlineShader.Usable)
+            {
+                Mergefront.Engine.Logging.Log.Warning("the one-pass text outline shader did not build: outlines are drawn as eight copies");
+                outlineShader.Dispose();
+                outlineShader = null;
+            }
+        }
+
+        return outlineShader;
     }
 
     /// <summary>The colour of the character at <paramref name="index"/>: its run's, or the text's own.</summary>
@@ -82,8 +118,11 @@ public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null)
         return plain;
     }
 
-    /// <summary>One pass of the text; only the main pass takes the coloured runs (shadow and outline keep theirs).</summary>
-    private void DrawPass(in UiDraw d, Vector2 offset, RlColor color, TextRun[]? runs = null)
+    /// <summary>
+    /// One pass of the text; only the main pass takes the coloured runs (shadow and outline keep theirs). A pass
+    /// that grows draws each glyph's quad that much larger on every side, for the outline shader.
+    /// </summary>
+    private void DrawPass(in UiDraw d, Vector2 offset, RlColor color, float grow = 0f, TextRun[]? runs = null)
     {
         int[] cps = codepoints.Get(d.Text!);
         float size = d.FontSize;
@@ -116,7 +155,7 @@ public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null)
             for (int k = start; k < i; k++)
             {
                 RlColor glyphColor = runs == null ? color : ColorAt(runs, charIndex, color);
-                x += DrawGlyph(cps[k], new Vector2(x, y), size, glyphColor);
+                x += DrawGlyph(cps[k], new Vector2(x, y), size, glyphColor, grow);
                 charIndex += cps[k] > 0xFFFF ? 2 : 1;
             }
 
@@ -156,7 +195,7 @@ public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null)
         return (Atlas.Font.Recs[index].Width + 1f) * scale;
     }
 
-    private float DrawGlyph(int codepoint, Vector2 position, float size, RlColor color)
+    private float DrawGlyph(int codepoint, Vector2 position, float size, RlColor color, float grow)
     {
         float advance = Advance(codepoint, size);
         if (codepoint == ' ' || codepoint == '\t' || !Atlas.TryGetGlyph(codepoint, out int index))
@@ -175,12 +214,53 @@ public sealed unsafe class TextDrawer(FontAtlas atlas, FrameStats? stats = null)
             position.Y + ((g.OffsetY - pad) * scale),
             source.Width * scale,
             source.Height * scale);
-        Raylib_cs.Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, color);
+        if (grow > 0f)
+        {
+            DrawGrown(font.Texture, source, dest, grow, grow / scale);
+        }
+        else
+        {
+            Raylib_cs.Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, color);
+        }
+
         if (stats != null)
         {
             stats.Glyphs++;
         }
 
         return advance;
+    }
+
+    /// <summary>A glyph's quad grown by <paramref name="pixels"/> (<paramref name="texels"/> in the atlas), its corners in the vertex colour.</summary>
+    private static void DrawGrown(Texture2D texture, Rectangle source, Rectangle dest, float pixels, float texels)
+    {
+        float w = texture.Width;
+        float h = texture.Height;
+        float u0 = (source.X - texels) / w;
+        float v0 = (source.Y - texels) / h;
+        float u1 = (source.X + source.Width + texels) / w;
+        float v1 = (source.Y + source.Height + texels) / h;
+        float x0 = dest.X - pixels;
+        float y0 = dest.Y - pixels;
+        float x1 = dest.X + dest.Width + pixels;
+        float y1 = dest.Y + dest.Height + pixels;
+
+        // The same corner order as Raylib's own textured quads.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Corner(0, 0, u0, v0, x0, y0);
+        Corner(0, 255, u0, v1, x0, y1);
+        Corner(255, 255, u1, v1, x1, y1);
+        Corner(255, 0, u1, v0, x1, y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(byte across, byte down, float u, float v, float x, float y)
+    {
+        Rlgl.Color4ub(across, down, 0, 255);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 }

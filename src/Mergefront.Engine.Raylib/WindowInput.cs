@@ -11,6 +11,9 @@ internal sealed class WindowInput
     /// <summary>The window runs without a frame cap while focused (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>The frame rate to hold now (0: no cap), from the focus and minimise seen last.</summary>
+    public int TargetFps => FrameRatePolicy.TargetFor(focused, minimized, Uncapped);
+
     public void Read(World world)
     {
         var pointer = world.Pointer;
@@ -37,7 +40,6 @@ internal sealed class WindowInput
             focused = nowFocused;
             Mergefront.Engine.Logging.Log.Info(nowFocused ? "window focus gained" : "window focus lost");
             world.SetFocus(nowFocused);
-            Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused, minimized, Uncapped));
         }
 
         bool nowMinimized = Raylib_cs.Raylib.IsWindowMinimized();
@@ -46,7 +48,6 @@ internal sealed class WindowInput
             minimized = nowMinimized;
             Mergefront.Engine.Logging.Log.Info(nowMinimized ? "window minimised: paused" : "window restored: resumed");
             world.SetPaused(nowMinimized);
-            Raylib_cs.Raylib.SetTargetFPS(FrameRatePolicy.TargetFor(focused, minimized, Uncapped));
         }
     }
 }

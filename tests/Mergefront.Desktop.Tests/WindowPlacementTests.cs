@@ -35,13 +35,15 @@ public sealed class WindowPlacementTests
         WindowPlacementFile.Save(temp.Path, new PixelBox(-20, 40, 400, 1000));
         Assert.Equal(new PixelBox(-20, 40, 400, 1000), WindowPlacementFile.Load(temp.Path));
         Assert.Contains("\"width\":400", File.ReadAllText(temp.File(WindowPlacementFile.FileName)));
+        File.WriteAllText(temp.File(WindowPlacementFile.FileName), "{\"X\": \"7\", \"y\": 8, \"Width\": 450, \"height\": \"800\", \"note\": true}");
+        Assert.Equal(new PixelBox(7, 8, 450, 800), WindowPlacementFile.Load(temp.Path));
 
-        foreach (string broken in new[] { "{\"x\": 1", "{\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 900}", "[]" })
+        foreach (string broken in new[] { "{\"x\": 1", "{\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 900}", "[]", "{\"x\": 1.5, \"y\": 2, \"width\": 400, \"height\": 900}" })
         {
             File.WriteAllText(temp.File(WindowPlacementFile.FileName), broken);
             Assert.Null(WindowPlacementFile.Load(temp.Path));
         }
 
-        Assert.Equal(3, log.Messages.Count(l => l.Contains("the window opens at its default", StringComparison.Ordinal)));
+        Assert.Equal(4, log.Messages.Count(l => l.Contains("the window opens at its default", StringComparison.Ordinal)));
     }
 }
