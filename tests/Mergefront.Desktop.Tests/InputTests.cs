@@ -11,7 +11,7 @@ public sealed class InputTests
     public void A_held_press_and_typed_keys_reach_the_game()
     {
         Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        Skip.IfNot(XDo.Installed, "xdotool is not installed");
         using var temp = new TempFolder();
         using Process game = DesktopProcess.Start(["--dev", "--scene", "board", "--quit-after", "60", "--data-dir", temp.Path]);
         try
@@ -24,17 +24,17 @@ public sealed class InputTests
             bool pressed = false;
             for (int i = 0; i < 30 && !pressed; i++)
             {
-                XDoTool("mousemove", "--window", window, "160", "230");
-                XDoTool("mousedown", "1");
+                XDo.Run("mousemove", "--window", window, "160", "230");
+                XDo.Run("mousedown", "1");
                 Thread.Sleep(100);
-                XDoTool("mouseup", "1");
+                XDo.Run("mouseup", "1");
                 pressed = log.WaitFor("pointer pressed at (160, 230)", 0.5);
             }
 
             Assert.True(pressed, "the held press reached the game:\n" + log);
 
             // Keys typed within one frame come in one line ("ok"), across frames in several.
-            XDoTool("type", "--window", window, "--delay", "60", "ok");
+            XDo.Run("type", "--window", window, "--delay", "60", "ok");
             var clock = Stopwatch.StartNew();
             while (Typed(log.ToString()) != "ok" && clock.Elapsed < TimeSpan.FromSeconds(15))
             {
@@ -54,7 +54,7 @@ public sealed class InputTests
     public void The_pointer_is_a_hand_over_a_button_and_the_arrow_off_it()
     {
         Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        Skip.IfNot(XDo.Installed, "xdotool is not installed");
         Skip.IfNot(ScreenCursor.IsReadable(), "the X server's cursor cannot be read (no XFixes)");
         using var temp = new TempFolder();
         using Process game = DesktopProcess.Start(["--quit-after", "30", "--data-dir", temp.Path]);
@@ -67,9 +67,9 @@ public sealed class InputTests
             string name = ScreenCursor.Name();
             for (var clock = Stopwatch.StartNew(); clock.Elapsed < TimeSpan.FromSeconds(20) && !until(name); name = ScreenCursor.Name())
             {
-                XDoTool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+                XDo.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
                 Thread.Sleep(100);
-                XDoTool("mousemove", "--window", window, (x + 1).ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+                XDo.Run("mousemove", "--window", window, (x + 1).ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
                 Thread.Sleep(100);
             }
 
@@ -88,18 +88,4 @@ public sealed class InputTests
     /// <summary>Everything the game says it was typed, in order.</summary>
     private static string Typed(string log) =>
         string.Concat(System.Text.RegularExpressions.Regex.Matches(log, "typed \"(.*)\"").Select(m => m.Groups[1].Value));
-
-    private static string XDoTool(params string[] args)
-    {
-        var info = new ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using Process p = Process.Start(info)!;
-        string text = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(20_000), "xdotool " + string.Join(' ', args) + " did not end");
-        return text;
-    }
 }
