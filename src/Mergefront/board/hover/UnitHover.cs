@@ -35,6 +35,7 @@ public sealed class UnitHover : PageFeature
     public Text? enemyPower;
 
     private BossBanner? bossBanner;
+    private bool bossBannerLooked;
     private Vector2 lastPointer = new(float.NaN);
     private Role? shown;
     private long shownLife = -1;
@@ -150,7 +151,12 @@ public sealed class UnitHover : PageFeature
     private void RefreshPower(DataManager dm)
     {
         // The boss banner springs in where the enemy's power stands: the labels wait until it has gone.
-        bossBanner ??= GameObject.GetComponentInParent<ShowInfoPage>()?.Part<BossBanner>();
+        if (!bossBannerLooked)
+        {
+            bossBannerLooked = true;
+            bossBanner = GameObject.GetComponentInParent<ShowInfoPage>()?.Part<BossBanner>();
+        }
+
         bool merging = !dm.gameStart;
         bool shown = merging && bossBanner?.banner?.ActiveInHierarchy != true;
         if (power != null && power.ActiveSelf != shown)
