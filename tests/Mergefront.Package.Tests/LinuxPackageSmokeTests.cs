@@ -40,7 +40,21 @@ public sealed class LinuxPackageSmokeTests(Packages packages)
 
     private static (int Exit, string Output) Run(string game, string home, params string[] args)
     {
-        var info = new ProcessStartInfo(Path.Combine(game, "Mergefront")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = game };
+        // The other test projects run at the same time and drive game windows on the shared display: the package's
+        // window gets a display of its own where xvfb-run is there, so it never takes their focus or covers them.
+        string executable = Path.Combine(game, "Mergefront");
+        string path = string.Join(':', (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Where(d => d.Length > 0 && !File.Exists(Path.Combine(d, "dotnet"))));
+        bool ownDisplay = File.Exists(XvfbRun);
+        var info = new ProcessStartInfo(ownDisplay ? XvfbRun : executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = game };
+        if (ownDisplay)
+        {
+            // xvfb-run needs the system's PATH for its helpers; the game gets the one without dotnet through env.
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "/usr/bin/env", "PATH=" + path, executable })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+
         foreach (string a in args)
         {
             info.ArgumentList.Add(a);
@@ -52,7 +66,11 @@ public sealed class LinuxPackageSmokeTests(Packages packages)
             info.Environment.Remove(key);
         }
 
-        info.Environment["PATH"] = string.Join(':', (info.Environment["PATH"] ?? "").Split(':').Where(d => d.Length > 0 && !File.Exists(Path.Combine(d, "dotnet"))));
+        if (!ownDisplay)
+        {
+            info.Environment["PATH"] = path;
+        }
+
         info.Environment["HOME"] = home;
         using Process p = Process.Start(info)!;
         Task<string> output = p.StandardOutput.ReadToEndAsync();
@@ -66,6 +84,8 @@ public sealed class LinuxPackageSmokeTests(Packages packages)
         p.WaitForExit();
         return (p.ExitCode, output.Result + error.Result);
     }
+
+    private const string XvfbRun = "/usr/bin/xvfb-run";
 
     private static string[] Files(string dir) =>
         Directory.EnumerateFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
