@@ -9,10 +9,11 @@ using Mergefront.Engine;
 // and a full-board battle at stage 30, each frame the tick plus the render list (UI paint and pointer pick).
 const int Stage = 30;
 const int IdleWarmup = 600;
-const int IdleFrames = 1_800;
+// 60 s of game time each: at least two banner refreshes (every 30 s) and the 20 s saves land in both.
+const int IdleFrames = 3_600;
 const int BattleWarmup = 600;
-const int BattleFrames = 1_800;
-const double LifeScale = 20;
+const int BattleFrames = 3_600;
+const double LifeScale = 40;
 const double IdleTargetMicros = 100;
 const double BattleTargetMicros = 150;
 const double SlowestTargetMicros = 2_000;
@@ -38,7 +39,7 @@ try
     idle.Run(world, IdleFrames);
     string idleBreakdown = breakdown ? FrameBreakdown.Measure(world, BreakdownFrames) : string.Empty;
 
-    // A long fight to measure: every unit's health twentyfold, read when the battle starts.
+    // A long fight to measure: every unit's health fortyfold, read when the battle starts.
     foreach (Role unit in dm.mySelfActors.Concat(dm.enemyActors).OfType<Role>())
     {
         unit.createStageLifeScale *= LifeScale;
