@@ -65,6 +65,9 @@ public sealed class PreferenceSet : IQuitStep, IDisposable
 
     public void Set(string key, string value) => Put(key, PreferenceValue.Of(value ?? string.Empty));
 
+    /// <summary>Sets a string preference to the decimal text of a whole number, without making the text now.</summary>
+    public void SetDecimalText(string key, long value) => Put(key, PreferenceValue.OfDecimalText(value));
+
     public bool HasKey(string key)
     {
         lock (gate)

@@ -47,6 +47,9 @@ public static class Preferences
 
     public static void SetString(string key, string value) => Current.Set(key, value);
 
+    /// <summary>As <see cref="SetString"/> with the invariant decimal text of <paramref name="value"/>; a periodic save of a time makes no string.</summary>
+    public static void SetDecimalText(string key, long value) => Current.SetDecimalText(key, value);
+
     public static bool HasKey(string key) => Current.HasKey(key);
 
     public static void DeleteKey(string key) => Current.Delete(key);

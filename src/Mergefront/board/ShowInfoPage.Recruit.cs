@@ -37,6 +37,9 @@ public sealed partial class ShowInfoPage
     public const float AddButtonCheckGap = 20f;
     public const int AddButtonCheckFromStage = 4;
 
+    // The slots are refreshed every 20 s with the same prices: their texts are kept by what they read.
+    private readonly ShortTextCache priceTexts = new();
+
     /// <summary>Seconds until the next periodic refresh of the recruit slots.</summary>
     public float addButtonCheck = 5f;
 

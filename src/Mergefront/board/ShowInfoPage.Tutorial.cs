@@ -28,8 +28,8 @@ public sealed partial class ShowInfoPage
         Show(moveAnimation, false);
         double shortCost = GetShortCost();
         double longCost = GetLongCost();
-        SetText(shortText, GameCommon.GetShowStr(shortCost));
-        SetText(longText, GameCommon.GetShowStr(longCost));
+        SetText(shortText, priceTexts.Get(shortCost));
+        SetText(longText, priceTexts.Get(longCost));
 
         // The tutorial keeps the side buttons away until its stages are behind the player.
         bool tutorial = RefreshTutorialSlots();
@@ -56,7 +56,7 @@ public sealed partial class ShowInfoPage
         bool longOk = longCost < ud.gold;
         if (longOk)
         {
-            SetText(longText, GameCommon.GetShowStr(longCost));
+            SetText(longText, priceTexts.Get(longCost));
         }
         else if (!dm.reduceSuperAdTime)
         {

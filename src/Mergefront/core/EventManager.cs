@@ -170,20 +170,45 @@ public sealed class EventManager
         }
     }
 
-    private IEnumerable<TDelegate> Listeners<TDelegate>(string eventName)
+    private ListenersOf<TDelegate> Listeners<TDelegate>(string eventName)
+        where TDelegate : Delegate =>
+        new(eventDic.TryGetValue(eventName, out List<EventDelegate>? list) ? list : null);
+
+    /// <summary>
+    /// The listeners of one event with exactly this signature (one of another argument list is skipped), walked
+    /// without an enumerator object: the HUD raises events every few seconds. Like any walk of the list, it fails
+    /// when a listener adds or removes a listener of the same event.
+    /// </summary>
+    private readonly struct ListenersOf<TDelegate>(List<EventDelegate>? list)
         where TDelegate : Delegate
     {
-        if (!eventDic.TryGetValue(eventName, out List<EventDelegate>? list))
-        {
-            yield break;
-        }
+        public Enumerator GetEnumerator() => new(list);
 
-        foreach (EventDelegate d in list)
+        public struct Enumerator
         {
-            // Exactly this signature: a listener of another argument list is skipped.
-            if (d.callback.GetType() == typeof(TDelegate))
+            private readonly bool any;
+            private List<EventDelegate>.Enumerator inner;
+
+            public Enumerator(List<EventDelegate>? list)
             {
-                yield return (TDelegate)d.callback;
+                any = list != null;
+                inner = list?.GetEnumerator() ?? default;
+            }
+
+            public TDelegate Current { get; private set; } = null!;
+
+            public bool MoveNext()
+            {
+                while (any && inner.MoveNext())
+                {
+                    if (inner.Current.callback.GetType() == typeof(TDelegate))
+                    {
+                        Current = (TDelegate)inner.Current.callback;
+                        return true;
+                    }
+                }
+
+                return false;
             }
         }
     }

@@ -25,6 +25,28 @@ public sealed class SaveWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_number_set_as_decimal_text_reads_and_stores_as_that_text_and_comes_back_the_same()
+    {
+        string path = folder.Combine("prefs.json");
+        World world = World.Reset(new Platform { PreferenceStore = new FilePreferenceStore(path), SaveWriter = SaveWriterKind.Background });
+        Preferences.SetInt("LAST_TIME", 7);
+        Preferences.SetDecimalText("LAST_TIME", 1_766_570_400L);
+        Preferences.SetDecimalText("NEGATIVE", -42L);
+        Assert.Equal("1766570400", Preferences.GetString("LAST_TIME"));
+        Assert.Equal(0, Preferences.GetInt("LAST_TIME", 0));
+        Preferences.Save();
+        world.Quit();
+
+        // On disk it is a string like any other, so a save of an older build and one of this read alike.
+        IReadOnlyDictionary<string, object> stored = new FilePreferenceStore(path).Load();
+        Assert.Equal("1766570400", Assert.IsType<string>(stored["LAST_TIME"]));
+        Assert.Equal("-42", stored["NEGATIVE"]);
+        World.Reset(new Platform { PreferenceStore = new FilePreferenceStore(path) });
+        Assert.Equal("1766570400", Preferences.GetString("LAST_TIME"));
+        Assert.Equal("-42", Preferences.GetString("NEGATIVE"));
+    }
+
+    [Fact]
     public void Saves_while_one_is_written_coalesce_to_the_newest_and_keep_their_order()
     {
         var store = new GatedStore();

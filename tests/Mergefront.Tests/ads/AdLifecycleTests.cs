@@ -113,6 +113,31 @@ public sealed class AdLifecycleTests : AdsFixture
     }
 
     [Fact]
+    public void Every_banner_refresh_on_screen_pays_and_logs_alike()
+    {
+        Network.Options.ImpressionRevenue = 0.002;
+        AdsController.Init();
+        AdsController.ShowBanner();
+        Seconds(1 + (3 * Network.Options.BannerRefreshSeconds) + 1.5f);
+
+        // The first load is paid by its show, each of the three refreshes by the banner already on screen.
+        AdRevenueRecord[] paid = AdRevenueBridge.Records.Where(r => r.AdUnitIdentifier == BannerId).ToArray();
+        Assert.Equal(4, paid.Length);
+        Assert.All(paid, r => Assert.Equal(paid[0], r));
+        Assert.Equal(("AppsFlyer", "BANNER", 0.002), (paid[0].AttributionPlatform, paid[0].AdFormat, paid[0].Revenue));
+        string revenueLine = "kel ad revenue BANNER " + BannerId + " 0.002 (exact) via AppsFlyer";
+        Assert.Equal(4, LogLines.Messages.Count(m => m == revenueLine));
+        Assert.Equal(4, LogLines.Messages.Count(m => m == "<color=#DE900Aff>Banner加载成功:" + BannerId + "</color>"));
+
+        // A changed revenue is told as it is from the next refresh on.
+        Network.Options.ImpressionRevenue = 0.005;
+        Seconds(Network.Options.BannerRefreshSeconds + 0.5f);
+        Assert.Equal(0.005, AdRevenueBridge.Records[^1].Revenue);
+        Assert.Contains("kel ad revenue BANNER " + BannerId + " 0.005 (exact) via AppsFlyer", LogLines.Messages);
+        Assert.Equal(5, Network.LoadRequests.Count(r => r.UnitId == BannerId));
+    }
+
+    [Fact]
     public void With_ads_off_the_banner_stays_hidden()
     {
         Mergefront.UI.GameConfig.Instance.haveAd = false;

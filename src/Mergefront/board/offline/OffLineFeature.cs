@@ -38,7 +38,7 @@ public sealed class OffLineFeature : PageFeature
     /// <summary>Stores the current time as the last-seen time and flushes the preferences.</summary>
     public static void SaveLastTime()
     {
-        Preferences.SetString(LastTimeKey, GameCommon.GetTimeGap().ToString(CultureInfo.InvariantCulture));
+        Preferences.SetDecimalText(LastTimeKey, GameCommon.GetTimeGap());
         Preferences.Save();
     }
 

@@ -8,6 +8,10 @@ public sealed partial class LocalAdNetwork
     private bool bannerLoaded;
     private bool bannerVisible;
 
+    // The banner's load and its end, made once: it refreshes for the whole session.
+    private Action? loadBanner;
+    private Action? bannerLoadEnded;
+
     /// <summary>The banner strip, once a banner was created (tests look at it).</summary>
     public BannerView? BannerStrip { get; private set; }
 
@@ -26,12 +30,14 @@ public sealed partial class LocalAdNetwork
 
         _ = position;
         bannerUnit = unitId;
+        loadBanner = LoadBanner;
+        bannerLoadEnded = BannerLoadEnded;
         LoadBanner();
     });
 
-    public void ShowBanner(string unitId) => OnMain(() => SetBannerVisible(unitId, true));
+    public void ShowBanner(string unitId) => OnMain(static (network, unit) => network.SetBannerVisible(unit, true), unitId);
 
-    public void HideBanner(string unitId) => OnMain(() => SetBannerVisible(unitId, false));
+    public void HideBanner(string unitId) => OnMain(static (network, unit) => network.SetBannerVisible(unit, false), unitId);
 
     internal void BannerClicked()
     {
@@ -43,37 +49,35 @@ public sealed partial class LocalAdNetwork
 
     private void LoadBanner()
     {
+        NoteLoadRequest(bannerUnit!);
+        After(Options.LoadLatencySeconds, bannerLoadEnded!);
+    }
+
+    private void BannerLoadEnded()
+    {
         string unit = bannerUnit!;
-        lock (gate)
+        LoadOutcome outcome = OutcomeFor(unit);
+        if (outcome == LoadOutcome.Fill)
         {
-            loadRequests.Add((unit, Now));
+            // A banner already on screen earns with each new creative; one shown by the loaded callback
+            // itself is paid for by that show.
+            bool onScreen = bannerVisible;
+            bannerLoaded = true;
+            ShowStrip();
+            AdInfo info = Info(AdFormat.Banner, unit);
+            Banner.Loaded(unit, info);
+            if (onScreen && bannerVisible)
+            {
+                Banner.RevenuePaid(unit, info);
+            }
+        }
+        else
+        {
+            Banner.LoadFailed(unit, outcome == LoadOutcome.NoFill ? AdError.NoFill : AdError.NetworkFailure);
         }
 
-        After(Options.LoadLatencySeconds, () =>
-        {
-            LoadOutcome outcome = OutcomeFor(unit);
-            if (outcome == LoadOutcome.Fill)
-            {
-                // A banner already on screen earns with each new creative; one shown by the loaded callback
-                // itself is paid for by that show.
-                bool onScreen = bannerVisible;
-                bannerLoaded = true;
-                ShowStrip();
-                AdInfo info = Info(AdFormat.Banner, unit);
-                Banner.Loaded(unit, info);
-                if (onScreen && bannerVisible)
-                {
-                    Banner.RevenuePaid(unit, info);
-                }
-            }
-            else
-            {
-                Banner.LoadFailed(unit, outcome == LoadOutcome.NoFill ? AdError.NoFill : AdError.NetworkFailure);
-            }
-
-            // Refreshes (and retries after a failure) at the refresh interval, as banners do.
-            After(Options.BannerRefreshSeconds, LoadBanner);
-        });
+        // Refreshes (and retries after a failure) at the refresh interval, as banners do.
+        After(Options.BannerRefreshSeconds, loadBanner!);
     }
 
     private void SetBannerVisible(string unitId, bool visible)

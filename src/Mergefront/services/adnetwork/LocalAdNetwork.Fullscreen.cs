@@ -76,9 +76,9 @@ public sealed partial class LocalAdNetwork
 
     private void Load(AdFormat format, string unitId) => OnMain(() =>
     {
+        NoteLoadRequest(unitId);
         lock (gate)
         {
-            loadRequests.Add((unitId, Now));
             if (phases.TryGetValue(unitId, out UnitPhase p) && p != UnitPhase.Idle)
             {
                 // Like a mediation SDK: a unit that is loading, loaded or on screen ignores another load.

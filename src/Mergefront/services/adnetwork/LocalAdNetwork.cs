@@ -22,12 +22,15 @@ public sealed partial class LocalAdNetwork
     private int mainThreadId = Environment.CurrentManagedThreadId;
     private readonly ConcurrentQueue<Action> fromOtherThreads = new();
     private readonly List<(double At, long Order, Action Work)> scheduled = new();
-    private readonly List<(string UnitId, double At)> loadRequests = new();
+    private readonly Queue<(string UnitId, double At)> loadRequests = new(KeptLoadRequests);
     private readonly Dictionary<string, LoadOutcome> outcomes = new(StringComparer.Ordinal);
     private long order;
     private bool initStarted;
     private LocalAdNetworkDriver? driver;
     private Task closes = Task.CompletedTask;
+
+    /// <summary>The last info told for each format: a banner refreshing every 30 s tells the same one again.</summary>
+    private readonly AdInfo?[] lastInfo = new AdInfo?[Enum.GetValues<AdFormat>().Length];
 
     public LocalAdNetwork(LocalAdNetworkOptions options)
     {
@@ -58,7 +61,10 @@ public sealed partial class LocalAdNetwork
 
     public string SdkKey { get; private set; } = string.Empty;
 
-    /// <summary>Every load asked for, with the real time it was taken up (tests read the retry gaps here).</summary>
+    /// <summary>How many of the latest load requests are kept: a long session's banner refreshes never grow the list.</summary>
+    public const int KeptLoadRequests = 256;
+
+    /// <summary>The latest loads asked for, oldest first, with the real time each was taken up (tests read the retry gaps here).</summary>
     public IReadOnlyList<(string UnitId, double At)> LoadRequests
     {
         get
@@ -182,6 +188,38 @@ public sealed partial class LocalAdNetwork
         }
     }
 
+    /// <summary>As <see cref="OnMain(Action)"/> for work on one unit: on the main thread it makes no closure.</summary>
+    private void OnMain(Action<LocalAdNetwork, string> work, string unitId)
+    {
+        if (OnMainThread)
+        {
+            EnsureDriver();
+            work(this, unitId);
+        }
+        else
+        {
+            Later(work, unitId);
+        }
+    }
+
+    // Apart from OnMain, so the closure is made only for a call from another thread (a captured parameter
+    // would make it at the start of every call).
+    private void Later(Action<LocalAdNetwork, string> work, string unitId) => fromOtherThreads.Enqueue(() => work(this, unitId));
+
+    /// <summary>Notes a load request, dropping the oldest once <see cref="KeptLoadRequests"/> are kept.</summary>
+    private void NoteLoadRequest(string unitId)
+    {
+        lock (gate)
+        {
+            if (loadRequests.Count == KeptLoadRequests)
+            {
+                loadRequests.Dequeue();
+            }
+
+            loadRequests.Enqueue((unitId, Now));
+        }
+    }
+
     /// <summary>Runs work after some real seconds (main thread only).</summary>
     private void After(float seconds, Action work)
     {
@@ -224,6 +262,17 @@ public sealed partial class LocalAdNetwork
         }
     }
 
-    private AdInfo Info(AdFormat format, string unitId) =>
-        new(unitId, format.ToString().ToUpperInvariant(), NetworkName, string.Empty, Options.ImpressionRevenue, "exact");
+    /// <summary>What the network tells about an ad; the same values as last time give the same (immutable) info.</summary>
+    private AdInfo Info(AdFormat format, string unitId)
+    {
+        AdInfo? last = lastInfo[(int)format];
+        if (last != null && last.AdUnitIdentifier == unitId && last.Revenue.Equals(Options.ImpressionRevenue))
+        {
+            return last;
+        }
+
+        var made = new AdInfo(unitId, format.ToString().ToUpperInvariant(), NetworkName, string.Empty, Options.ImpressionRevenue, "exact");
+        lastInfo[(int)format] = made;
+        return made;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mergefront.Engine.Logging;
+using Mergefront.Services.AdNetwork;
 
 namespace Mergefront.Services;
 
@@ -11,7 +12,7 @@ public static class AdRevenueBridge
 {
     public const int Kept = 100;
 
-    private static Queue<AdRevenueRecord> records => Engine.World.Current.Service<KeptRecords>().Records;
+    private static Queue<AdRevenueRecord> records => State.Records;
 
     public static IReadOnlyList<AdRevenueRecord> Records
     {
@@ -24,23 +25,70 @@ public static class AdRevenueBridge
         }
     }
 
-    public static void Track(AdRevenueRecord record)
+    /// <summary>Tracks one paid impression of an ad; the same values as the last one reuse its record.</summary>
+    public static void Track(string attributionPlatform, string attributionUserId, AdInfo ad)
     {
-        lock (records)
+        KeptRecords kept = State;
+        AdRevenueRecord? last;
+        lock (kept.Records)
         {
-            records.Enqueue(record);
-            while (records.Count > Kept)
-            {
-                records.Dequeue();
-            }
+            last = kept.LastRecord;
         }
 
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"kel ad revenue {record.AdFormat} {record.AdUnitIdentifier} {record.Revenue} ({record.RevenuePrecision}) via {record.AttributionPlatform}"));
+        bool same = last != null
+            && last.AttributionPlatform == attributionPlatform
+            && last.AttributionUserId == attributionUserId
+            && last.NetworkName == ad.NetworkName
+            && last.AdUnitIdentifier == ad.AdUnitIdentifier
+            && last.AdFormat == ad.AdFormat
+            && last.Placement == ad.Placement
+            && last.Revenue.Equals(ad.Revenue)
+            && last.RevenuePrecision == ad.RevenuePrecision;
+        Track(same ? last! : new AdRevenueRecord(
+            attributionPlatform,
+            attributionUserId,
+            ad.NetworkName,
+            ad.AdUnitIdentifier,
+            ad.AdFormat,
+            ad.Placement,
+            ad.Revenue,
+            ad.RevenuePrecision));
     }
 
-    /// <summary>The latest records of one world.</summary>
+    public static void Track(AdRevenueRecord record)
+    {
+        KeptRecords kept = State;
+        string line;
+        lock (kept.Records)
+        {
+            kept.Records.Enqueue(record);
+            while (kept.Records.Count > Kept)
+            {
+                kept.Records.Dequeue();
+            }
+
+            // A banner pays alike at every refresh: its line is made once, not every 30 s.
+            if (!record.Equals(kept.LastRecord) || kept.LastLine == null)
+            {
+                kept.LastLine = string.Create(CultureInfo.InvariantCulture, $"kel ad revenue {record.AdFormat} {record.AdUnitIdentifier} {record.Revenue} ({record.RevenuePrecision}) via {record.AttributionPlatform}");
+            }
+
+            kept.LastRecord = record;
+            line = kept.LastLine;
+        }
+
+        Log.Info(line);
+    }
+
+    private static KeptRecords State => Engine.World.Current.Service<KeptRecords>();
+
+    /// <summary>The latest records of one world, and the last one's log line.</summary>
     private sealed class KeptRecords
     {
-        public Queue<AdRevenueRecord> Records { get; } = new();
+        public Queue<AdRevenueRecord> Records { get; } = new(Kept + 1);
+
+        public AdRevenueRecord? LastRecord { get; set; }
+
+        public string? LastLine { get; set; }
     }
 }

@@ -72,6 +72,9 @@ public sealed partial class AdsMaxPlatform
         DebugLog("插屏广告关闭");
     }
 
+    private string? bannerLoadedUnit;
+    private string? bannerLoadedLine;
+
     private void RegisterBannerEvent()
     {
         BannerAdEvents e = Network.Banner;
@@ -86,7 +89,15 @@ public sealed partial class AdsMaxPlatform
     private void OnBannerAdLoadedEvent(string adUnitId, AdInfo adInfo)
     {
         SDKEventCenter.Announce(SDKInitType.InitSuccess, SDKInitSuccessType.BannerInitSuccess);
-        DebugLog("Banner加载成功:" + adUnitId);
+
+        // Told again at every refresh: the line is made once per unit.
+        if (bannerLoadedUnit != adUnitId || bannerLoadedLine == null)
+        {
+            bannerLoadedLine = ColorLog("Banner加载成功:" + adUnitId);
+            bannerLoadedUnit = adUnitId;
+        }
+
+        Log.Info(bannerLoadedLine);
         if (isAutoShowBanner)
         {
             ShowBanner();

@@ -104,15 +104,7 @@ public sealed partial class AdsMaxPlatform : AdsPlatformBase
     /// <summary>Hands a paid impression to the ad-revenue bridge with the attribution platform and device id.</summary>
     public static void UpLoadRevenueToMtg(AdInfo adInfo)
     {
-        AdRevenueBridge.Track(new AdRevenueRecord(
-            "AppsFlyer",
-            Attribution.GetDeviceId(),
-            adInfo.NetworkName,
-            adInfo.AdUnitIdentifier,
-            adInfo.AdFormat,
-            adInfo.Placement,
-            adInfo.Revenue,
-            adInfo.RevenuePrecision));
+        AdRevenueBridge.Track("AppsFlyer", Attribution.GetDeviceId(), adInfo);
     }
 
     private void OnSdkInitialized()
