@@ -398,10 +398,23 @@ public sealed class Transform
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// The turn of Euler angles in degrees: yaw about y, pitch about x, roll about z, as
+    /// <see cref="Quaternion.CreateFromYawPitchRoll"/> builds it. Written out with the scalar sine and cosine: the
+    /// runtime's optimised form of that call switches to vector code that is compiled, on the main thread, the
+    /// first time it runs (a 7–13 ms frame some 10 s into every run).
+    /// </summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {
-        const float toRad = MathF.PI / 180f;
-        return Quaternion.CreateFromYawPitchRoll(degrees.Y * toRad, degrees.X * toRad, degrees.Z * toRad);
+        const float halfToRad = MathF.PI / 360f;
+        (float sr, float cr) = MathF.SinCos(degrees.Z * halfToRad);
+        (float sp, float cp) = MathF.SinCos(degrees.X * halfToRad);
+        (float sy, float cy) = MathF.SinCos(degrees.Y * halfToRad);
+        return new Quaternion(
+            (cy * sp * cr) + (sy * cp * sr),
+            (sy * cp * cr) - (cy * sp * sr),
+            (cy * cp * sr) - (sy * sp * cr),
+            (cy * cp * cr) + (sy * sp * sr));
     }
 
     public static Vector3 ToEuler(Quaternion q)

@@ -25,6 +25,25 @@ public sealed class TransformRotationTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(0f, -135f, 0f)]
+    [InlineData(0f, 0f, 450f)]
+    [InlineData(30f, 45f, 60f)]
+    [InlineData(-170f, 725f, 12.5f)]
+    [InlineData(0f, 36_000.5f, -7_200f)]
+    public void EulerAnglesTurnAsYawPitchRollDoes(float x, float y, float z)
+    {
+        const float toRad = MathF.PI / 180f;
+        Quaternion expected = Quaternion.CreateFromYawPitchRoll(y * toRad, x * toRad, z * toRad);
+        Quaternion turned = Transform.FromEuler(new Vector3(x, y, z));
+
+        // The same turn up to rounding (a quaternion and its negation are one turn).
+        Assert.True(MathF.Abs(MathF.Abs(Quaternion.Dot(expected, turned)) - 1f) < 1e-5f, $"{turned} against {expected}");
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, expected), Vector3.Transform(Vector3.UnitX, turned)) < 1e-4f);
+    }
+
     [Fact]
     public void TheLastSetOfAnglesOrQuaternionWins()
     {
