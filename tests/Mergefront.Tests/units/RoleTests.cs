@@ -56,6 +56,21 @@ public sealed class RoleTests : UnitFixture
     }
 
     [Fact]
+    public void A_unit_set_on_another_cell_between_battles_falls_with_the_name_of_its_new_cell()
+    {
+        Role enemy = Spawn(301, enemy: true, cell: 3);
+        Role hero = Spawn(101, enemy: false, cell: 3);
+        StartBattle();
+        enemy.Init(301, isEnemy: true, 8, GameCommon.GetPosByIndex(true, 8));
+        StartBattle();
+        enemy.life = hero.roleData.attackValue;
+
+        enemy.OnAttack(hero);
+
+        Assert.Equal("die_enemy_1_301|8", enemy.Name);
+    }
+
+    [Fact]
     public void Gold_pays_for_the_health_actually_lost_and_shows_on_a_label()
     {
         Role enemy = Spawn(301, enemy: true, cell: 13);

@@ -33,6 +33,7 @@ public sealed partial class BattleEngine
         shooters.Clear();
         CountShooters(Mine);
         CountShooters(Enemies);
+        int inFlight = 0;
         foreach (var (template, (count, launch)) in shooters)
         {
             if (!idleBullets.TryGetValue(template, out Stack<Bullet>? idle))
@@ -45,8 +46,14 @@ public sealed partial class BattleEngine
             {
                 idle.Push(Bullet.Create(template, launch, actorNode, active: false));
             }
+
+            // Room for every bullet to land at once, and for the few built beyond the pool.
+            idle.EnsureCapacity(2 * BulletsPerShooter * count);
+            inFlight += 2 * BulletsPerShooter * count;
         }
 
+        bulletList.EnsureCapacity(inFlight);
+        stepBullets.EnsureCapacity(inFlight);
         shooters.Clear();
     }
 

@@ -104,6 +104,10 @@ public sealed partial class BattleEngine : IRoleBattle
             actorNode = GameObject.FindInScenes(ActorNodeName)?.Transform;
         }
 
+        // The fall's and the win's states are single instances made on first use: made now, not in the frame
+        // of the first fall.
+        _ = RoleStateDie.GetInstance();
+        _ = RoleStateWin.GetInstance();
         myselfTotalLife = InitSide(Mine);
         enemyTotalLife = InitSide(Enemies);
         myselfNowLife = myselfTotalLife;

@@ -24,10 +24,13 @@ public sealed class GoldLabelPool
     /// <summary>A lane reaching off the screen counts as this many times as crowded as the area it loses there.</summary>
     private const float OffScreenWeight = 16f;
 
-    private readonly List<GoldLabel> showing = new(32);
-    private Placed[] placed = new Placed[32];
+    /// <summary>More labels than a full board's fight keeps at once; the lists are made this big from the start.</summary>
+    public const int ExpectedLabels = 32;
 
-    public Stack<GoldLabel> Idle { get; } = new();
+    private readonly List<GoldLabel> showing = new(ExpectedLabels);
+    private Placed[] placed = new Placed[ExpectedLabels];
+
+    public Stack<GoldLabel> Idle { get; } = new(ExpectedLabels);
 
     /// <summary>"$" and the short form, one string per text shown ("$3" serves every amount that reads 3).</summary>
     public ShortTextCache Texts { get; } = new("$");

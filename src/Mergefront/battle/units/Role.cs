@@ -82,6 +82,7 @@ public sealed partial class Role : Component, IBoardUnit
 
         brickIndex = index;
         this.isEnemy = isEnemy;
+        dieName = null;
         RoleData? row = dm.GetRoleByID(roleId);
         if (row == null)
         {
@@ -114,6 +115,14 @@ public sealed partial class Role : Component, IBoardUnit
         life = MaxLife;
         attackOver = true;
 
+        // Made now, not in the frame of the fall or of a hit: the name a fallen unit takes, and room under the
+        // unit's canvas for the gold labels that may come to rest there.
+        dieName = MakeDieName();
+        if (Transform.Find(CanvasPath) is Transform canvas)
+        {
+            canvas.ReserveChildren(canvas.ChildCount + GoldLabelPool.ExpectedLabels);
+        }
+
         // Loaded now rather than on the first attack or fall, which would read the file in the middle of the fight.
         if (AlwaysAdHere.GetInstance() is AlwaysAdHere shell)
         {
@@ -123,6 +132,13 @@ public sealed partial class Role : Component, IBoardUnit
 
         machine.ChangeState(RoleStateAttack.GetInstance());
     }
+
+    /// <summary>The name the unit's object takes when it falls ("die_self_1_104|7": side, type, id and cell).</summary>
+    public string DieName => dieName ??= MakeDieName();
+
+    private string? dieName;
+
+    private string MakeDieName() => (isEnemy ? "die_enemy_" : "die_self_") + roleData.type + "_" + roleData.ID + "|" + brickIndex;
 
     /// <summary>One battle frame: the state's step, then the life bar.</summary>
     public void update(float deltaTime)

@@ -24,7 +24,7 @@ public sealed class RoleStateDie : RoleState
         cell.HideLifeStatus();
         AlwaysAdHere.GetInstance()?.PlayEffect(cell.roleData.dieSound);
         AlwaysAdHere.GetInstance()?.doVibratorSingle(VibrateMilliseconds);
-        cell.GameObject.Name = (cell.isEnemy ? "die_enemy_" : "die_self_") + cell.roleData.type + "_" + cell.roleData.ID + "|" + cell.brickIndex;
+        cell.GameObject.Name = cell.DieName;
         cell.Transform.SetAsLastSibling();
     }
 }

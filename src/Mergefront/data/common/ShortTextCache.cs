@@ -10,7 +10,10 @@ public sealed class ShortTextCache(string prefix = "")
     /// <summary>More texts than any battle shows; past it the cache starts again rather than grow.</summary>
     public const int Capacity = 4096;
 
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    /// <summary>Room made at the start: a battle's gold texts fit without growing the lookup mid-fight.</summary>
+    public const int InitialRoom = 256;
+
+    private readonly Dictionary<string, string> texts = new(InitialRoom, StringComparer.Ordinal);
 
     public string Prefix { get; } = prefix;
 
