@@ -18,6 +18,10 @@ internal sealed class FrameMeter(string name)
     private int slowWithJit;
     private double slowJitMicros;
 
+    /// <summary>The first slow frames, each with when it came (game seconds since boot) and what it did.</summary>
+    private readonly List<string> slowSeen = new();
+    private const int ShownSlowFrames = 6;
+
     /// <summary>A frame over this is a visible hitch.</summary>
     public const double SlowMicros = 2_000;
     private int meshes;
@@ -56,18 +60,23 @@ internal sealed class FrameMeter(string name)
             long t0 = Stopwatch.GetTimestamp();
             var list = FrameWork.Step(world);
             long t1 = Stopwatch.GetTimestamp();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
             double micros1 = (t1 - t0) * 1e6 / Stopwatch.Frequency;
             if (micros1 > SlowMicros)
             {
                 // What a hitch was: a collection (any thread's), code compiled on this thread, or neither (the machine).
                 slowFrames++;
-                slowWithCollection += GC.CollectionCount(0) != gc0 ? 1 : 0;
+                bool collected = GC.CollectionCount(0) != gc0;
+                slowWithCollection += collected ? 1 : 0;
                 double jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMicroseconds;
                 slowWithJit += jit > 0 ? 1 : 0;
                 slowJitMicros += jit;
+                if (slowSeen.Count < ShownSlowFrames)
+                {
+                    slowSeen.Add(string.Create(CultureInfo.InvariantCulture, $"{micros1 / 1000:F1} ms at {world.Time.RealTime:F1} s{(collected ? ", a collection" : string.Empty)}{(jit > 0 ? $", compiling {jit / 1000:F1} ms" : string.Empty)}{(allocated > 0 ? $", {allocated} B" : string.Empty)}"));
+                }
             }
 
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
             bytes += allocated;
             if (allocated > 0)
             {
@@ -84,5 +93,5 @@ internal sealed class FrameMeter(string name)
 
     public string Line(double targetMicros) => string.Create(
         CultureInfo.InvariantCulture,
-        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all, in {allocatingFrames} frames, at most {mostInOneFrame} in one; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws; {slowFrames} frames over {SlowMicros:F0} us ({slowWithCollection} with a collection, {slowWithJit} compiling code for {slowJitMicros:F0} us)");
+        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all, in {allocatingFrames} frames, at most {mostInOneFrame} in one; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws; {slowFrames} frames over {SlowMicros:F0} us ({slowWithCollection} with a collection, {slowWithJit} compiling code for {slowJitMicros:F0} us){(slowSeen.Count > 0 ? ": " + string.Join("; ", slowSeen) : string.Empty)}");
 }

@@ -4,6 +4,7 @@ using Mergefront.Battle.Units;
 using Mergefront.Board;
 using Mergefront.Data;
 using Mergefront.Engine;
+using Mergefront.Engine.Logging;
 
 // The real game's frame, headless: boot into the play screen with the shipped content, then the idle board
 // and a full-board battle at stage 30, each frame the tick plus the render list (UI paint and pointer pick).
@@ -26,6 +27,8 @@ int[] heroes = [204, 205, 206, 205, 204, 104, 105, 106, 105, 104, 103, 104, 105,
 string dataFolder = Directory.CreateTempSubdirectory("mf-bench-frame").FullName;
 try
 {
+    // The log file the desktop keeps in the data folder: a line logged in play is written in its frame.
+    using TextLogWriter logFile = TextLogWriter.ToFile(Path.Combine(dataFolder, "mergefront.log"));
     var bootClock = System.Diagnostics.Stopwatch.StartNew();
     ShowInfoPage page = GameBoot.Boot(dataFolder, GameBoot.FullBoard(Stage, heroes));
     Console.Error.WriteLine($"booted in {bootClock.Elapsed.TotalSeconds:F1} s");
