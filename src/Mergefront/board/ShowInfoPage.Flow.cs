@@ -78,6 +78,9 @@ public sealed partial class ShowInfoPage
         engine.InitBattle(ud.currentStage);
         dm.gameStart = true;
 
+        // The gold counter climbs by at most the stage's bonus: its texts are made now, not as it counts.
+        goldTexts.Prepare(ud.gold, ud.gold + (engine.sd?.bonus ?? 0), PreparedGoldTexts);
+
         // The last battle's hide left the battle HUD shrunk; the new battle starts from the page's rest pose.
         anim?.Play(PageAnimations.Idle);
         refreshUI();

@@ -21,6 +21,9 @@ public sealed partial class ShowInfoPage
     // Battle gold changes with every hit, but its short form far less often: the texts are kept by what they read.
     private readonly ShortTextCache goldTexts = new();
 
+    /// <summary>How many of a battle's gold texts are made when it starts (a stage's bonus spans far fewer).</summary>
+    public const int PreparedGoldTexts = 64;
+
     /// <summary>The battle HUD or the merge HUD, the stage, the gold and the diamonds.</summary>
     public void refreshUI()
     {

@@ -48,4 +48,34 @@ public sealed class NumberFormatTests
     [InlineData(3500, "4K")]
     [InlineData(2e6, "2000K")]
     public void CardForm(double value, string expected) => Assert.Equal(expected, GameCommon.getStr(value));
+    [Theory]
+    [InlineData(9_990, 12_400)]
+    [InlineData(20_000, 26_500.5)]
+    [InlineData(9_999_000, 10_004_000)]
+    [InlineData(12.5, 40)]
+    public void Prepared_texts_cover_every_amount_of_the_range(double from, double to)
+    {
+        var texts = new ShortTextCache("$");
+        texts.Prepare(from, to, 64);
+        int prepared = texts.Count;
+
+        // Every amount in the range reads as a text already made, the same text as the short form.
+        for (double v = from; v <= to; v += (to - from) / 997)
+        {
+            Assert.Equal("$" + NumberFormat.Short(v), texts.Get(v));
+        }
+
+        Assert.Equal("$" + NumberFormat.Short(to), texts.Get(to));
+        Assert.Equal(prepared, texts.Count);
+    }
+
+    [Fact]
+    public void Preparing_stops_at_the_most_it_is_allowed()
+    {
+        var texts = new ShortTextCache();
+        texts.Prepare(0, 1e6, 10);
+        Assert.Equal(10, texts.Count);
+        texts.Prepare(double.NaN, double.NaN, 10);
+        Assert.Equal(10, texts.Count);
+    }
 }

@@ -58,6 +58,28 @@ internal static class NumberFormat
         return value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The unit of the short form at <paramref name="value"/> (1 below 10,000, then the suffix's divisor) and the
+    /// amount where the next suffix starts; past the last suffix, both are infinite.
+    /// </summary>
+    public static (double Unit, double End) ShortUnit(double value)
+    {
+        if (value < 1e4)
+        {
+            return (1, 1e4);
+        }
+
+        foreach ((double below, double divisor, _) in Suffixes)
+        {
+            if (value < below)
+            {
+                return (divisor, below);
+            }
+        }
+
+        return (double.PositiveInfinity, double.PositiveInfinity);
+    }
+
     public static string Card(double v) =>
         v < 1000 ? v.ToString(CultureInfo.InvariantCulture) : WholeText(v / 1000) + "K";
 

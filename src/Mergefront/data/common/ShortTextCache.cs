@@ -19,6 +19,35 @@ public sealed class ShortTextCache(string prefix = "")
 
     public int Count => texts.Count;
 
+    /// <summary>
+    /// Makes ahead the texts of every amount from <paramref name="from"/> to <paramref name="to"/>, at most
+    /// <paramref name="most"/> of them: a counter that will climb through them makes no string as it does.
+    /// </summary>
+    public void Prepare(double from, double to, int most)
+    {
+        double at = from;
+        while (at <= to && most > 0 && double.IsFinite(to))
+        {
+            (double unit, double end) = NumberFormat.ShortUnit(at);
+            if (!double.IsFinite(unit))
+            {
+                Get(at);
+                Get(to);
+                return;
+            }
+
+            // Each whole number of units in this suffix's stretch is one text; the stretch's first and last
+            // amounts stand for the numbers they round to (the last one of "K" reads "10000K").
+            double last = Math.Min(to, Math.BitDecrement(end));
+            for (double k = Math.Round(at / unit, MidpointRounding.ToEven); k <= Math.Round(last / unit, MidpointRounding.ToEven) && most > 0; k++, most--)
+            {
+                Get(Math.Clamp(k * unit, at, last));
+            }
+
+            at = end;
+        }
+    }
+
     /// <summary>The prefix and the short form of <paramref name="value"/>, as a kept string.</summary>
     public string Get(double value)
     {
