@@ -32,8 +32,8 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     public const string FontsFolderName = "Fonts";
 
     /// <summary>
-    /// Opens the window. It touches no part of the world (see <see cref="MeasureText"/>), so the game may ready
-    /// itself on another thread meanwhile.
+    /// Opens the window. Given its fonts folder, it touches no part of the world (see <see cref="MeasureText"/>), so
+    /// the game may ready itself on another thread meanwhile; without one it reads the world's built-in resources.
     /// </summary>
     public RaylibFrontend(WindowOptions options)
     {
