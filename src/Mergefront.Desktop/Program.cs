@@ -158,6 +158,7 @@ public static class Program
             if (!options.Headless)
             {
                 using var messageWindow = new RaylibFrontend(new WindowOptions { Uncapped = options.Uncapped });
+                messageWindow.MeasureText();
                 MessageScreen.Show(world, messageWindow, options, AlreadyRunningTitle, lockProblem!);
             }
 
@@ -166,30 +167,15 @@ public static class Program
 
         using var console = new TextLogWriter(Console.Out, ownsWriter: false);
         using TextLogWriter? file = LogFile.Open(DataFolder.Path, out string? logProblem);
-        BuildSettings build = BuildSettings.Load(GameVersion.SettingsPath);
-        Log.Info($"Mergefront {GameVersion.Describe(build)} starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
-        if (logProblem != null)
-        {
-            Log.Warning(logProblem);
-        }
-
-        if (noLock != null)
-        {
-            Log.Warning(noLock);
-        }
-
-        if (SaveBackups.TakeDaily(SaveTransfer.PreferencesPath(DataFolder.Path), WallClock.UtcNow.Date) is string backup)
-        {
-            Log.Info("save backup of the day: " + backup);
-        }
-
-        // The world stands on the real machine from here: its settings, device and preferences file.
-        world.Platform = PlatformSetup.Create(DataFolder.Path, device, build);
-        devTools?.RegisterScenes(world);
-        StartSceneBuilder.Register(world);
-        using IFrontend frontend = options.Headless ? new HeadlessFrontend() : MakeWindow(options);
+        // A scripted demo plays over the board preview unless a scene is named.
+        bool game = options.Scene == null && options.Demo == null;
+        var start = new GameStart(world, options, device, devTools, game) { LogProblem = logProblem, NoLock = noLock };
+        IAudioBackend audio;
+        using IFrontend frontend = OpenWhileStarting(options, start, out audio);
         if (frontend is RaylibFrontend window)
         {
+            window.MeasureText();
+
             // Copying a line of the log console reaches the system clipboard; headless keeps one in memory.
             world.Platform = world.Platform with { Clipboard = window.Clipboard };
         }
@@ -201,30 +187,6 @@ public static class Program
 
         // The player's full-screen choice of the last run, before the first frame is drawn.
         SettingPage.ApplyStoredWindowMode();
-        // A scripted demo plays over the board preview unless a scene is named.
-        bool game = options.Scene == null && options.Demo == null;
-        IAudioBackend audio = PlatformSetup.Install((frontend as RaylibFrontend)?.Audio, startAnalytics: !game);
-        if (devTools == null)
-        {
-            Log.Info(device.IsDevelopmentBuild ? "dev tools: none (they could not be loaded)" : "dev tools: none (not a development build)");
-        }
-        else
-        {
-            IReadOnlyList<string> tools = devTools.Install(world);
-            Log.Info($"dev tools: scenes {string.Join(", ", devTools.Scenes)}; demos {string.Join(", ", devTools.Demos)}; tools {(tools.Count == 0 ? "none yet" : string.Join(", ", tools))}");
-        }
-
-        if (game)
-        {
-            // The boot scene brings its own canvas, shell and services.
-            world.Scenes.LoadScene(StartSceneBuilder.SceneName);
-        }
-        else
-        {
-            // Only a development build gets here: the options were checked against the loaded dev tools.
-            devTools!.ShowPreview(world, options.Scene, options.Demo);
-        }
-
         Board.AutoPlay.AutoPlayer? bot = null;
         if (options.AutoPlay)
         {
@@ -291,18 +253,60 @@ public static class Program
         return ExitOk;
     }
 
-    /// <summary>The game's window, where the last run left it, with the game's icon.</summary>
-    private static RaylibFrontend MakeWindow(DesktopOptions options)
+    /// <summary>
+    /// Opens the window and readies the game at the same time: the window takes long to open (the window system
+    /// and the graphics driver) and must open on this thread, while nothing of the game's start needs it. The game
+    /// readies itself on a worker meanwhile; opening the window touches no part of the world, and the world is
+    /// used on this thread again only once the worker is done.
+    /// </summary>
+    private static IFrontend OpenWhileStarting(DesktopOptions options, GameStart start, out IAudioBackend audio)
     {
-        // The sound device opens on a worker while the window opens: neither needs the other, and both take time.
-        Task<RaylibAudioBackend> audio = Task.Run(() => new RaylibAudioBackend());
-        var window = new RaylibFrontend(new WindowOptions
+        if (options.Headless)
+        {
+            audio = start.Run(null);
+            return new HeadlessFrontend();
+        }
+
+        // Read before the worker starts: it replaces the world's platform, which these come from.
+        var window = new WindowOptions
         {
             Uncapped = options.Uncapped,
             Placement = WindowPlacementFile.Load(DataFolder.Path),
             IconPath = Path.Combine(BuiltinResources.Root, WindowIconPath),
-        });
-        window.Audio = audio.GetAwaiter().GetResult();
-        return window;
+            FontsFolder = Path.Combine(BuiltinResources.Root, RaylibFrontend.FontsFolderName),
+        };
+
+        Task<IAudioBackend> ready = Task.Run(() => start.Run(static () => new RaylibAudioBackend()));
+        RaylibFrontend frontend;
+        try
+        {
+            frontend = new RaylibFrontend(window);
+        }
+        catch
+        {
+            // The start is left to finish before the window's failure is reported: nothing may still be writing then.
+            try
+            {
+                ready.Wait();
+            }
+            catch (AggregateException)
+            {
+                // The window's failure is the one reported.
+            }
+
+            throw;
+        }
+
+        try
+        {
+            audio = ready.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            frontend.Dispose();
+            throw;
+        }
+
+        return frontend;
     }
 }

@@ -21,18 +21,25 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     private readonly FontAtlas fonts;
     private readonly WindowCursor cursor = new();
     private readonly FramePacer pacer = new();
-    private readonly ITextMeasurer previousMeasurer;
+    private ITextMeasurer? previousMeasurer;
     private RenderList? lastList;
     private bool disposed;
 
     // The window's place and size outside full screen, kept for the next run.
     private PixelBox windowed;
 
+    /// <summary>The folder of the built-in resources that holds the fonts.</summary>
+    public const string FontsFolderName = "Fonts";
+
+    /// <summary>
+    /// Opens the window. Given its fonts folder, it touches no part of the world (see <see cref="MeasureText"/>), so
+    /// the game may ready itself on another thread meanwhile; without one it reads the world's built-in resources.
+    /// </summary>
     public RaylibFrontend(WindowOptions options)
     {
         // The fonts are read and drawn into their atlas on a worker while the window opens: the first frame's
         // text waits only for the upload.
-        string fontsFolder = Path.Combine(BuiltinResources.Root, "Fonts");
+        string fontsFolder = options.FontsFolder ?? Path.Combine(BuiltinResources.Root, FontsFolderName);
         Task<PreparedFonts> fontWork = Task.Run(() => FontAtlas.Prepare(fontsFolder));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -69,12 +76,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
 
         Text = new TextDrawer(fonts, Stats);
         ui = new UiRenderer(Text, Stats);
-        previousMeasurer = TextMetrics.Current;
-        TextMetrics.Current = new RaylibTextMeasurer(Text);
     }
-
-    /// <summary>The window's sound device; the engine's audio frame system updates it once a frame.</summary>
-    public IAudioBackend? Audio { get; set; }
 
     public TextDrawer Text { get; }
 
@@ -157,6 +159,16 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         }
     }
 
+    /// <summary>
+    /// From now until the window closes the current world's text is measured with the window's fonts, so that
+    /// what is laid out fits what is drawn. Called once the world is ready for it, before the first frame.
+    /// </summary>
+    public void MeasureText()
+    {
+        previousMeasurer ??= TextMetrics.Current;
+        TextMetrics.Current = new RaylibTextMeasurer(Text);
+    }
+
     /// <summary>Paints the last frame again and reads it back (the shown buffer cannot be read after the swap).</summary>
     public bool SaveScreenshot(string path)
     {
@@ -203,7 +215,11 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
             Log.Info(summary);
         }
 
-        TextMetrics.Current = previousMeasurer;
+        if (previousMeasurer != null)
+        {
+            TextMetrics.Current = previousMeasurer;
+        }
+
         ui.Dispose();
         Text.Dispose();
         scene.Dispose();

@@ -17,6 +17,9 @@ public sealed record WindowOptions
     /// <summary>Where the window was at the end of the last run (kept in the data folder), or null for the default.</summary>
     public PixelBox? Placement { get; init; }
 
+    /// <summary>Where the fonts are, or null for the built-in resources' fonts folder.</summary>
+    public string? FontsFolder { get; init; }
+
     /// <summary>The picture the window shows as its icon (a PNG), or null for the system's default.</summary>
     public string? IconPath { get; init; }
 }
