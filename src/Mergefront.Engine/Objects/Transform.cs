@@ -30,6 +30,12 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
+    /// <summary>
+    /// The root canvas whose last walk visited this object (null for the 3D scene's): a move here changes what it
+    /// paints. It may outlive a move out of the canvas; that only makes the canvas walk once more than it needs to.
+    /// </summary>
+    internal UI.Canvas? PaintedBy { get; set; }
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
@@ -46,6 +52,7 @@ public sealed class Transform
                 localPosition = value;
                 localDirty = true;
                 MarkWorldDirty();
+                PaintedBy?.PaintChanged();
             }
         }
     }
@@ -67,6 +74,7 @@ public sealed class Transform
             rotationStale = true;
             localDirty = true;
             MarkWorldDirty();
+            PaintedBy?.PaintChanged();
         }
     }
 
@@ -80,6 +88,7 @@ public sealed class Transform
             localEuler = ToEuler(localRotation);
             localDirty = true;
             MarkWorldDirty();
+            PaintedBy?.PaintChanged();
         }
     }
 
@@ -108,6 +117,7 @@ public sealed class Transform
                 localScale = value;
                 localDirty = true;
                 MarkWorldDirty();
+                PaintedBy?.PaintChanged();
             }
         }
     }
@@ -226,6 +236,8 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        // The paint order of a canvas's children is their order.
+        PaintedBy?.PaintChanged();
         if (Parent == null)
         {
             GameObject.Scene?.MoveRoot(GameObject, index);

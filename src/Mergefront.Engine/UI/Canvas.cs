@@ -137,6 +137,15 @@ public sealed class Canvas : Component, IRenderSource
         TargetsVersion++;
     }
 
+    /// <summary>The last walk's draws and what they were made from (root canvases).</summary>
+    internal KeptPaint Kept { get; } = new();
+
+    /// <summary>
+    /// Something painted under this canvas changed (a colour, a text, a fill, a node shown or moved): the next paint
+    /// walks the tree again instead of serving the kept draws. Every object a walk visits knows its canvas for this.
+    /// </summary>
+    internal void PaintChanged() => Kept.LookChanged();
+
     /// <summary>The frame whose paint last laid this canvas out (what the player sees), or -1.</summary>
     internal long PaintedFrame { get; set; } = -1;
 
@@ -324,6 +333,7 @@ public sealed class Canvas : Component, IRenderSource
     protected internal override void OnEnable()
     {
         EnableStamp = World.NextStamp();
+        Kept.Forget();
         World.Service<CanvasRegistry>().Items.Add(this);
         World.Service<RenderCollector>().Add(this);
         World.Service<EventSystem>();
@@ -335,6 +345,7 @@ public sealed class Canvas : Component, IRenderSource
         World.Service<RenderCollector>().Remove(this);
         Targets.Clear();
         EndTargets();
+        Kept.Forget();
     }
 
     private void LayoutChangedIfAttached()

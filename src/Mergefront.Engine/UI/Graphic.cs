@@ -15,9 +15,21 @@ public abstract class Graphic : Component
         UiPart = UiPart.Graphic;
     }
 
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
 
-    public bool RaycastTarget { get; set; } = true;
+    public Color Color
+    {
+        get => color;
+        set => SetLook(ref color, value);
+    }
+
+    private bool raycastTarget = true;
+
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set => SetLook(ref raycastTarget, value);
+    }
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 

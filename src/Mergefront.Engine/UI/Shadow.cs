@@ -11,12 +11,30 @@ public class Shadow : GraphicEffect
 {
     private readonly List<UiDraw> originals = new();
 
-    public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    private Color effectColor = new(0f, 0f, 0f, 0.5f);
 
-    public Vector2 EffectDistance { get; set; } = new(1f, -1f);
+    public Color EffectColor
+    {
+        get => effectColor;
+        set => SetLook(ref effectColor, value);
+    }
+
+    private Vector2 effectDistance = new(1f, -1f);
+
+    public Vector2 EffectDistance
+    {
+        get => effectDistance;
+        set => SetLook(ref effectDistance, value);
+    }
+
+    private bool useGraphicAlpha = true;
 
     /// <summary>The copy's alpha is also multiplied by the graphic's own alpha.</summary>
-    public bool UseGraphicAlpha { get; set; } = true;
+    public bool UseGraphicAlpha
+    {
+        get => useGraphicAlpha;
+        set => SetLook(ref useGraphicAlpha, value);
+    }
 
     protected internal override void Modify(List<UiDraw> draws, Graphic graphic)
     {

@@ -29,28 +29,88 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    public string Value { get; set; } = string.Empty;
+    private string text = string.Empty;
 
-    public string? Font { get; set; }
+    public string Value
+    {
+        get => text;
+        set => SetLook(ref text, value);
+    }
 
-    public float FontSize { get; set; } = 40f;
+    private string? font;
 
-    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+    public string? Font
+    {
+        get => font;
+        set => SetLook(ref font, value);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    private float fontSize = 40f;
+
+    public float FontSize
+    {
+        get => fontSize;
+        set => SetLook(ref fontSize, value);
+    }
+
+    private TextAlign alignment = TextAlign.MiddleCenter;
+
+    public TextAlign Alignment
+    {
+        get => alignment;
+        set => SetLook(ref alignment, value);
+    }
+
+    private float lineSpacing = 1f;
+
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => SetLook(ref lineSpacing, value);
+    }
+
+    private bool richText = true;
 
     /// <summary>Colour tags in <see cref="Value"/> colour the text instead of showing; off shows them as written.</summary>
-    public bool RichText { get; set; } = true;
+    public bool RichText
+    {
+        get => richText;
+        set => SetLook(ref richText, value);
+    }
+
+    private bool wrap = true;
 
     /// <summary>Breaks lines at the box's width; off keeps each paragraph on one line (then only shrinking fits it).</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => wrap;
+        set => SetLook(ref wrap, value);
+    }
+
+    private bool bestFit;
 
     /// <summary>Picks the largest size from <see cref="MaxSize"/> down to <see cref="MinSize"/> that fits.</summary>
-    public bool BestFit { get; set; }
+    public bool BestFit
+    {
+        get => bestFit;
+        set => SetLook(ref bestFit, value);
+    }
 
-    public float MinSize { get; set; } = 10f;
+    private float minSize = 10f;
 
-    public float MaxSize { get; set; } = 40f;
+    public float MinSize
+    {
+        get => minSize;
+        set => SetLook(ref minSize, value);
+    }
+
+    private float maxSize = 40f;
+
+    public float MaxSize
+    {
+        get => maxSize;
+        set => SetLook(ref maxSize, value);
+    }
 
     /// <summary>Size in canvas units actually used after the last layout.</summary>
     public float FittedSize { get; private set; }
