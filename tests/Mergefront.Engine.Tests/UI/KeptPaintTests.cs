@@ -76,7 +76,7 @@ public sealed class KeptPaintTests
     }
 
     [Fact]
-    public void A_label_over_a_standing_unit_follows_its_text_its_unit_and_the_camera()
+    public void A_label_over_a_standing_unit_follows_its_text_its_unit_the_camera_and_the_window()
     {
         var cam = new GameObject("cam") { Tag = Camera.MainTag };
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -95,6 +95,7 @@ public sealed class KeptPaintTests
             ("the unit moved", () => unit.Transform.LocalPosition = new Vector3(1, 0, 0)),
             ("the unit stepped closer", () => unit.Transform.LocalPosition = new Vector3(1, 0, -2)),
             ("the camera moved", () => cam.Transform.LocalPosition = new Vector3(0, 1, -10)),
+            ("the window resized", () => ui.World.Screen.Height = 800),
         };
 
         foreach ((string what, Action change) in steps)
