@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Mergefront.Engine.Objects;
 
@@ -436,9 +437,11 @@ public sealed class Transform
 
         worldDirty = true;
         worldVersion++;
-        for (int i = 0; i < children.Count; i++)
+
+        // Over the list's storage: a bobbing model marks every limb under it each frame.
+        foreach (Transform child in CollectionsMarshal.AsSpan(children))
         {
-            children[i].MarkWorldDirty();
+            child.MarkWorldDirty();
         }
     }
 
