@@ -181,7 +181,15 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                if (localDirty)
+                {
+                    local = BuildLocal();
+                    localDirty = false;
+                }
+
+                // The kept local matrix is read where it lies rather than copied out through the property: a bobbing
+                // model's limbs all take a new world matrix every frame.
+                world = Parent == null ? local : local * Parent.WorldMatrix;
                 worldDirty = false;
             }
 

@@ -133,7 +133,7 @@ public sealed class MeshRenderer : Component
             CollectionsMarshal.SetCount(meshes, start + Items.Count);
             Span<MeshDraw> slots = CollectionsMarshal.AsSpan(meshes);
             int count = start;
-            foreach (MeshRenderer r in Items)
+            foreach (MeshRenderer r in CollectionsMarshal.AsSpan(Items))
             {
                 Transform t = r.transform;
                 ref readonly Matrix4x4 m = ref t.WorldMatrix;
