@@ -61,6 +61,17 @@ public abstract class Graphic : Component
     /// <summary>The colour's alpha times the alpha of the canvas groups above, after the last layout.</summary>
     public float InheritedAlpha => Placed().inheritedAlpha;
 
+    // The same placement read inside a layout pass (a graphic's own draws, its effects), where it is current.
+    internal RectF PlacedRect => screenRect;
+
+    internal float PlacedRotation => screenRotation;
+
+    internal Vector2 PlacedPivot => screenPivot;
+
+    internal Vector2 PlacedScale => screenScale;
+
+    internal float PlacedAlpha => inheritedAlpha;
+
     internal RectF Clip { get; private set; }
 
     internal bool HasClip { get; private set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Mergefront.Engine.Rendering;
 
 namespace Mergefront.Engine.UI;
@@ -41,11 +42,10 @@ internal sealed class KeptPaint
             return;
         }
 
-        draws.Clear();
-        for (int i = start; i < output.Count; i++)
-        {
-            draws.Add(output[i]);
-        }
+        // Copied over the kept storage in one move: a moving unit's label is walked and kept again every frame.
+        ReadOnlySpan<UiDraw> made = CollectionsMarshal.AsSpan(output)[start..];
+        CollectionsMarshal.SetCount(draws, made.Length);
+        made.CopyTo(CollectionsMarshal.AsSpan(draws));
 
         drawn = state;
         drawnKnown = true;

@@ -48,7 +48,7 @@ public class Shadow : GraphicEffect
     /// <summary>The effect distance in screen pixels (y down) at the graphic's scale.</summary>
     protected Vector2 ScreenOffset(Graphic graphic)
     {
-        Vector2 scale = graphic.ScreenScale;
+        Vector2 scale = graphic.PlacedScale;
         return new Vector2(EffectDistance.X * scale.X, -EffectDistance.Y * scale.Y);
     }
 
@@ -57,7 +57,7 @@ public class Shadow : GraphicEffect
         AddShifted(target, source, screenOffset, color);
 
     protected Color CopyColor(Graphic graphic) =>
-        EffectColor.WithAlpha(EffectColor.A * (UseGraphicAlpha ? graphic.Color.A * graphic.InheritedAlpha : 1f));
+        EffectColor.WithAlpha(EffectColor.A * (UseGraphicAlpha ? graphic.Color.A * graphic.PlacedAlpha : 1f));
 
     protected static void AddShifted(List<UiDraw> target, List<UiDraw> source, Vector2 screenOffset, Color color)
     {

@@ -128,9 +128,9 @@ public sealed class Text : Graphic
             return;
         }
 
-        RectF box = RectTransform.Rect;
+        RectF box = (GameObject.RectTransformOrNull ?? RectTransform).Rect;
         Relayout(box.Width, box.Height);
-        float sy = ScreenScale.Y;
+        float sy = PlacedScale.Y;
         float pixelSize = FittedSize * sy;
         if (pixelSize < 0.5f)
         {
@@ -140,7 +140,7 @@ public sealed class Text : Graphic
         int row = (int)Alignment / 3;
         int column = (int)Alignment % 3;
         float blockHeight = TextLayout.BlockHeight(visualLines.Count, FittedSize, LineSpacing) * sy;
-        RectF rect = ScreenRect;
+        RectF rect = PlacedRect;
         float y = rect.Y + (row == 0 ? 0f : row == 1 ? (rect.Height - blockHeight) / 2f : rect.Height - blockHeight);
         Color color = DrawColor;
         var align = (TextAlign)(3 + column);
@@ -150,8 +150,8 @@ public sealed class Text : Graphic
             {
                 Kind = UiDrawKind.Text,
                 Rect = new RectF(rect.X, y, rect.Width, pixelSize),
-                Rotation = ScreenRotation,
-                Pivot = ScreenPivot,
+                Rotation = PlacedRotation,
+                Pivot = PlacedPivot,
                 Color = color,
                 Text = visualLines[i],
                 Font = Font,
