@@ -10,6 +10,10 @@ namespace Mergefront.Engine.Objects;
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
+
+    // Whether the list above holds any: the dirty marking reaches every limb of a bobbing model each frame, and most
+    // of them are leaves, whose list need not be read to find it empty.
+    private bool hasChildren;
     private Vector3 localPosition;
     private Vector3 localEuler;
     private Quaternion localRotation = Quaternion.Identity;
@@ -334,6 +338,7 @@ public sealed class Transform
         if (Parent != null)
         {
             Parent.children.Remove(this);
+            Parent.hasChildren = Parent.children.Count > 0;
         }
         else
         {
@@ -346,6 +351,7 @@ public sealed class Transform
         if (parent != null)
         {
             parent.children.Add(this);
+            parent.hasChildren = true;
             GameObject.SetSceneRecursive(parent.GameObject.Scene);
         }
         else
@@ -374,6 +380,7 @@ public sealed class Transform
         if (Parent != null)
         {
             Parent.children.Remove(this);
+            Parent.hasChildren = Parent.children.Count > 0;
             Parent = null;
             GameObject.World.LayoutChanged();
             MarkWorldDirty();
@@ -445,6 +452,10 @@ public sealed class Transform
 
         worldDirty = true;
         worldVersion++;
+        if (!hasChildren)
+        {
+            return;
+        }
 
         // Over the list's storage: a bobbing model marks every limb under it each frame.
         foreach (Transform child in CollectionsMarshal.AsSpan(children))
