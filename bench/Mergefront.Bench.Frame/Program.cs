@@ -36,7 +36,7 @@ try
     DataManager dm = DataManager.GetInstance();
 
     var idle = new FrameMeter("idle board");
-    new FrameMeter("warm-up").Run(world, IdleWarmup);
+    Warmup.Run(world, IdleWarmup);
     GC.Collect();
     GC.WaitForPendingFinalizers();
     idle.Run(world, IdleFrames);
@@ -55,7 +55,7 @@ try
     }
 
     var battle = new FrameMeter($"battle at stage {Stage}");
-    new FrameMeter("warm-up").Run(world, BattleWarmup, () => dm.gameStart);
+    Warmup.Run(world, BattleWarmup, () => dm.gameStart);
     GC.Collect();
     GC.WaitForPendingFinalizers();
     battle.Run(world, BattleFrames, () => dm.gameStart);

@@ -42,6 +42,7 @@ public abstract class Component
             }
 
             enabled = value;
+            LookChanged();
             if (gameObject == null || !gameObject.ActiveInHierarchy || IsDestroyed)
             {
                 return;
@@ -56,6 +57,19 @@ public abstract class Component
             {
                 RunDisable();
             }
+        }
+    }
+
+    /// <summary>Tells the canvas that painted this component's object that its look changed (see <see cref="UI.Canvas.PaintChanged"/>).</summary>
+    internal void LookChanged() => gameObject?.Transform.PaintedBy?.PaintChanged();
+
+    /// <summary>Sets a field that changes how the object is painted, telling its canvas when the value is new.</summary>
+    private protected void SetLook<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            LookChanged();
         }
     }
 

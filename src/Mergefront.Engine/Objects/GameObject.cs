@@ -194,6 +194,10 @@ public sealed class GameObject
         }
 
         activeSelf = value;
+
+        // Shown or hidden, it changes what the canvas that painted it (or its parent) paints.
+        Transform.PaintedBy?.PaintChanged();
+        Transform.Parent?.PaintedBy?.PaintChanged();
         RefreshActiveInHierarchy();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Mergefront.Engine.Objects;
 
@@ -9,6 +10,10 @@ namespace Mergefront.Engine.Objects;
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
+
+    // Whether the list above holds any: the dirty marking reaches every limb of a bobbing model each frame, and most
+    // of them are leaves, whose list need not be read to find it empty.
+    private bool hasChildren;
     private Vector3 localPosition;
     private Vector3 localEuler;
     private Quaternion localRotation = Quaternion.Identity;
@@ -30,6 +35,12 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
+    /// <summary>
+    /// The root canvas whose last walk visited this object (null for the 3D scene's): a move here changes what it
+    /// paints. It may outlive a move out of the canvas; that only makes the canvas walk once more than it needs to.
+    /// </summary>
+    internal UI.Canvas? PaintedBy { get; set; }
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
@@ -46,6 +57,7 @@ public sealed class Transform
                 localPosition = value;
                 localDirty = true;
                 MarkWorldDirty();
+                PaintedBy?.PaintChanged();
             }
         }
     }
@@ -67,6 +79,7 @@ public sealed class Transform
             rotationStale = true;
             localDirty = true;
             MarkWorldDirty();
+            PaintedBy?.PaintChanged();
         }
     }
 
@@ -80,6 +93,7 @@ public sealed class Transform
             localEuler = ToEuler(localRotation);
             localDirty = true;
             MarkWorldDirty();
+            PaintedBy?.PaintChanged();
         }
     }
 
@@ -108,6 +122,7 @@ public sealed class Transform
                 localScale = value;
                 localDirty = true;
                 MarkWorldDirty();
+                PaintedBy?.PaintChanged();
             }
         }
     }
@@ -170,7 +185,15 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                if (localDirty)
+                {
+                    local = BuildLocal();
+                    localDirty = false;
+                }
+
+                // The kept local matrix is read where it lies rather than copied out through the property: a bobbing
+                // model's limbs all take a new world matrix every frame.
+                world = Parent == null ? local : local * Parent.WorldMatrix;
                 worldDirty = false;
             }
 
@@ -229,6 +252,8 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        // The paint order of a canvas's children is their order.
+        PaintedBy?.PaintChanged();
         if (Parent == null)
         {
             GameObject.Scene?.MoveRoot(GameObject, index);
@@ -316,6 +341,7 @@ public sealed class Transform
         if (Parent != null)
         {
             Parent.children.Remove(this);
+            Parent.hasChildren = Parent.children.Count > 0;
         }
         else
         {
@@ -328,6 +354,7 @@ public sealed class Transform
         if (parent != null)
         {
             parent.children.Add(this);
+            parent.hasChildren = true;
             GameObject.SetSceneRecursive(parent.GameObject.Scene);
         }
         else
@@ -356,6 +383,7 @@ public sealed class Transform
         if (Parent != null)
         {
             Parent.children.Remove(this);
+            Parent.hasChildren = Parent.children.Count > 0;
             Parent = null;
             GameObject.World.LayoutChanged();
             MarkWorldDirty();
@@ -440,9 +468,15 @@ public sealed class Transform
 
         worldDirty = true;
         worldVersion++;
-        for (int i = 0; i < children.Count; i++)
+        if (!hasChildren)
         {
-            children[i].MarkWorldDirty();
+            return;
+        }
+
+        // Over the list's storage: a bobbing model marks every limb under it each frame.
+        foreach (Transform child in CollectionsMarshal.AsSpan(children))
+        {
+            child.MarkWorldDirty();
         }
     }
 

@@ -23,8 +23,20 @@ public abstract class Collider : Component
     protected bool IntersectLocal(in Ray ray, LocalTest test, out float distance)
     {
         distance = 0f;
-        Matrix4x4 toWorld = Transform.LocalToWorld;
-        if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal))
+
+        // The inverse is kept with the world matrix's version: the pointer's ray meets every collider each frame, and
+        // most of them (the board's cells, standing units) do not move.
+        Transform own = Transform;
+        ref readonly Matrix4x4 toWorld = ref own.WorldMatrix;
+        if (own.WorldVersion != keptVersion || !keptKnown)
+        {
+            keptInvertible = Matrix4x4.Invert(toWorld, out keptToLocal);
+            keptVersion = own.WorldVersion;
+            keptKnown = true;
+        }
+
+        Matrix4x4 toLocal = keptToLocal;
+        if (!keptInvertible)
         {
             // A collapsed (zero-scale) object has no surface to hit.
             return false;
@@ -44,4 +56,9 @@ public abstract class Collider : Component
     }
 
     protected delegate bool LocalTest(Vector3 origin, Vector3 direction, out float t);
+
+    private Matrix4x4 keptToLocal;
+    private int keptVersion;
+    private bool keptKnown;
+    private bool keptInvertible;
 }

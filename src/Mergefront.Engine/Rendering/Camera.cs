@@ -89,6 +89,16 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Rises whenever <see cref="View"/> changes (brought up to date first): what is worked out from the view can be kept with it.</summary>
+    internal int ViewStamp
+    {
+        get
+        {
+            _ = View;
+            return viewStamp;
+        }
+    }
+
     /// <summary>The camera's right axis in the world, as of <see cref="View"/>.</summary>
     internal Vector3 ViewRight
     {

@@ -70,7 +70,10 @@ public sealed class MeshRenderer : Component
     {
         if (version != cullVersion || viewStamp != cullView)
         {
-            inView = frustum.Intersects(world.Translation, BoundingRadius(world));
+            // A mesh whose origin is in view is in view whatever its size: most of the board is, and a bobbing
+            // model's limbs are judged again every frame, so their bounds are measured only near the view's edges.
+            Vector3 origin = world.Translation;
+            inView = (outlineWidth >= 0f && frustum.Intersects(origin, 0f)) || frustum.Intersects(origin, BoundingRadius(world));
             cullVersion = version;
             cullView = viewStamp;
         }
@@ -130,7 +133,7 @@ public sealed class MeshRenderer : Component
             CollectionsMarshal.SetCount(meshes, start + Items.Count);
             Span<MeshDraw> slots = CollectionsMarshal.AsSpan(meshes);
             int count = start;
-            foreach (MeshRenderer r in Items)
+            foreach (MeshRenderer r in CollectionsMarshal.AsSpan(Items))
             {
                 Transform t = r.transform;
                 ref readonly Matrix4x4 m = ref t.WorldMatrix;

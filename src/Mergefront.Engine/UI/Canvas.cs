@@ -23,6 +23,7 @@ public sealed class Canvas : Component, IRenderSource
         set
         {
             renderMode = value;
+            keptPlace = default;
             LayoutChangedIfAttached();
             Resort();
         }
@@ -136,6 +137,15 @@ public sealed class Canvas : Component, IRenderSource
 
         TargetsVersion++;
     }
+
+    /// <summary>The last walk's draws and what they were made from (root canvases).</summary>
+    internal KeptPaint Kept { get; } = new();
+
+    /// <summary>
+    /// Something painted under this canvas changed (a colour, a text, a fill, a node shown or moved): the next paint
+    /// walks the tree again instead of serving the kept draws. Every object a walk visits knows its canvas for this.
+    /// </summary>
+    internal void PaintChanged() => Kept.LookChanged();
 
     /// <summary>The frame whose paint last laid this canvas out (what the player sees), or -1.</summary>
     internal long PaintedFrame { get; set; } = -1;
@@ -300,7 +310,31 @@ public sealed class Canvas : Component, IRenderSource
             return false;
         }
 
-        Matrix4x4 world = Transform.LocalToWorld;
+        // Where the camera sees the canvas is kept while neither moves nor the window changes (a standing unit's label).
+        Transform t = Transform;
+        ref readonly Matrix4x4 world = ref t.WorldMatrix;
+        var place = new WorldPlace(camera, camera.ViewStamp, t.WorldVersion, screen.Width, screen.Height);
+        if (place != keptPlace)
+        {
+            keptPlace = place;
+            keptPlaceVisible = Project(camera, world, out keptToScreen);
+        }
+
+        toScreen = keptToScreen;
+        IsVisible = keptPlaceVisible;
+        return keptPlaceVisible;
+    }
+
+    private WorldPlace keptPlace;
+    private bool keptPlaceVisible;
+    private Matrix3x2 keptToScreen = Matrix3x2.Identity;
+
+    /// <summary>What a world-space canvas's place on screen is worked out from.</summary>
+    private readonly record struct WorldPlace(Camera? Camera, int ViewStamp, int WorldVersion, int ScreenWidth, int ScreenHeight);
+
+    private bool Project(Camera camera, in Matrix4x4 world, out Matrix3x2 toScreen)
+    {
+        toScreen = Matrix3x2.Identity;
         Vector3 at = camera.WorldToScreenPoint(world.Translation);
         Vector3 right = camera.WorldToScreenPoint(world.Translation + camera.ViewRight);
         if (at.Z <= 0f || right.Z <= 0f || float.IsNaN(at.X))
@@ -315,7 +349,6 @@ public sealed class Canvas : Component, IRenderSource
         Scale = pixels;
         ScreenRect = new RectF(at.X, at.Y, 0, 0);
         toScreen = Matrix3x2.CreateScale(pixels, -pixels) * Matrix3x2.CreateTranslation(at.X, at.Y);
-        IsVisible = true;
         return true;
     }
 
@@ -324,6 +357,7 @@ public sealed class Canvas : Component, IRenderSource
     protected internal override void OnEnable()
     {
         EnableStamp = World.NextStamp();
+        Kept.Forget();
         World.Service<CanvasRegistry>().Items.Add(this);
         World.Service<RenderCollector>().Add(this);
         World.Service<EventSystem>();
@@ -335,6 +369,7 @@ public sealed class Canvas : Component, IRenderSource
         World.Service<RenderCollector>().Remove(this);
         Targets.Clear();
         EndTargets();
+        Kept.Forget();
     }
 
     private void LayoutChangedIfAttached()

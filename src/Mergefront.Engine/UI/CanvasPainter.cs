@@ -21,27 +21,45 @@ public sealed class CanvasPainter
 
     internal void Paint(Canvas target, List<UiDraw>? draws)
     {
-        canvas = target;
-        output = draws;
-        target.LaidOutFrame = target.World.Time.FrameCount;
-        target.Targets.Clear();
+        World world = target.World;
+        target.LaidOutFrame = world.Time.FrameCount;
         if (!target.IsActiveAndEnabled || !target.BeginLayout(out Matrix3x2 toScreen))
         {
+            target.Targets.Clear();
             target.EndTargets();
+            target.Kept.Forget();
             return;
         }
 
         if (draws != null)
         {
-            target.PaintedFrame = target.World.Time.FrameCount;
+            target.PaintedFrame = world.Time.FrameCount;
         }
 
+        KeptPaint kept = target.Kept;
+        if (kept.Holds(StateOf(target, toScreen), draws != null))
+        {
+            // Nothing it reads changed since the last walk: the placements and raycast targets stand as they are.
+            if (draws != null)
+            {
+                kept.CopyTo(draws);
+            }
+
+            return;
+        }
+
+        canvas = target;
+        output = draws;
+        target.Targets.Clear();
+        int start = draws?.Count ?? 0;
+        bool walked = false;
         lastPass = lastPass == int.MaxValue ? 1 : lastPass + 1;
         Pass = lastPass;
         try
         {
             // The canvas root itself is not moved by its Transform: the fit (or the projection) placed it.
             Visit(target.GameObject, toScreen, toScreen, 1f, true, false, default);
+            walked = true;
         }
         finally
         {
@@ -49,12 +67,30 @@ public sealed class CanvasPainter
             Pass = 0;
             canvas = null!;
             output = null;
+
+            // Read after the walk: what it wrote on the way (a rect transform syncing its Transform) is in its draws.
+            if (walked)
+            {
+                kept.Keep(StateOf(target, toScreen), draws, start);
+            }
+            else
+            {
+                kept.Forget();
+            }
         }
+    }
+
+    private static PaintState StateOf(Canvas target, in Matrix3x2 toScreen)
+    {
+        World world = target.World;
+        return new PaintState(world.LayoutStamp, target.Kept.LookVersion, toScreen, world.Screen.Width, world.Screen.Height);
     }
 
     /// <summary><paramref name="hitToScreen"/> places the node for the pointer: the same as for drawing but without the controls' looks.</summary>
     private void Visit(GameObject node, Matrix3x2 toScreen, Matrix3x2 hitToScreen, float alpha, bool blocks, bool hasClip, RectF clip)
     {
+        // A change to what the node shows (or to its place) tells this canvas to walk again.
+        node.Transform.PaintedBy = canvas;
         List<Component> components = node.ComponentList;
         bool masks = false;
         for (int i = 0; i < components.Count; i++)

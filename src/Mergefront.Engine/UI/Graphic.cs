@@ -15,9 +15,21 @@ public abstract class Graphic : Component
         UiPart = UiPart.Graphic;
     }
 
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
 
-    public bool RaycastTarget { get; set; } = true;
+    public Color Color
+    {
+        get => color;
+        set => SetLook(ref color, value);
+    }
+
+    private bool raycastTarget = true;
+
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set => SetLook(ref raycastTarget, value);
+    }
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
@@ -48,6 +60,17 @@ public abstract class Graphic : Component
 
     /// <summary>The colour's alpha times the alpha of the canvas groups above, after the last layout.</summary>
     public float InheritedAlpha => Placed().inheritedAlpha;
+
+    // The same placement read inside a layout pass (a graphic's own draws, its effects), where it is current.
+    internal RectF PlacedRect => screenRect;
+
+    internal float PlacedRotation => screenRotation;
+
+    internal Vector2 PlacedPivot => screenPivot;
+
+    internal Vector2 PlacedScale => screenScale;
+
+    internal float PlacedAlpha => inheritedAlpha;
 
     internal RectF Clip { get; private set; }
 

@@ -7,25 +7,55 @@ public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? sprite;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => SetLook(ref sprite, value);
+    }
+
+    private FillMethod fillMethod = FillMethod.None;
 
     /// <summary><see cref="FillMethod.None"/> draws the whole image.</summary>
-    public FillMethod FillMethod { get; set; } = FillMethod.None;
+    public FillMethod FillMethod
+    {
+        get => fillMethod;
+        set => SetLook(ref fillMethod, value);
+    }
 
     /// <summary>The part drawn, 0..1 (life bars, the stage strip, round timers).</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        set => SetLook(ref fillAmount, Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f));
     }
 
-    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
-    public int FillOrigin { get; set; }
+    private int fillOrigin;
 
-    public bool FillClockwise { get; set; } = true;
+    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int FillOrigin
+    {
+        get => fillOrigin;
+        set => SetLook(ref fillOrigin, value);
+    }
+
+    private bool fillClockwise = true;
+
+    public bool FillClockwise
+    {
+        get => fillClockwise;
+        set => SetLook(ref fillClockwise, value);
+    }
+
+    private bool preserveAspect;
 
     /// <summary>Keeps the sprite's shape inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set => SetLook(ref preserveAspect, value);
+    }
 
     /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit per pixel).</summary>
     public void SetNativeSize()

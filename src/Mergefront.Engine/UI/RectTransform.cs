@@ -94,12 +94,18 @@ public sealed class RectTransform : Component
         }
     }
 
+    private bool fillsWindow;
+
     /// <summary>
     /// Drawn over the whole window whatever the anchors, the canvas's fit and the scale of the objects above say
     /// (a page's dimmed backdrop covers the bars beside the canvas and stays put while its page scales in).
     /// Its graphic also takes the pointer everywhere in the window. Its children are laid out as usual.
     /// </summary>
-    public bool FillsWindow { get; set; }
+    public bool FillsWindow
+    {
+        get => fillsWindow;
+        set => SetLook(ref fillsWindow, value);
+    }
 
     /// <summary>
     /// Anchored to the window's top and bottom edges rather than the reference area's, for an object whose parent

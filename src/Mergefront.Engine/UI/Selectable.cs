@@ -18,25 +18,48 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public const float HoverSeconds = 0.1f;
 
     private bool shrunk;
+    private bool isPressed;
 
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic that shows the control (its look while held); usually the image on the same object.</summary>
     public Graphic? TargetGraphic { get; set; }
 
-    /// <summary>Scale while held; 1 turns the pressed look off.</summary>
-    public float PressedScale { get; set; } = 0.93f;
+    private float pressedScale = 0.93f;
 
-    public bool IsPressed { get; private set; }
+    /// <summary>Scale while held; 1 turns the pressed look off.</summary>
+    public float PressedScale
+    {
+        get => pressedScale;
+        set => SetLook(ref pressedScale, value);
+    }
+
+    public bool IsPressed
+    {
+        get => isPressed;
+        private set => SetLook(ref isPressed, value);
+    }
+
+    private float hoverScale = 1.05f;
 
     /// <summary>Scale under the pointer, on top of the transform's; 1 turns the hover look off.</summary>
-    public float HoverScale { get; set; } = 1.05f;
+    public float HoverScale
+    {
+        get => hoverScale;
+        set => SetLook(ref hoverScale, value);
+    }
 
     /// <summary>The pointer is over it (set by the event system, pressable or not).</summary>
     public bool IsHovered { get; internal set; }
 
+    private float hoverAmount;
+
     /// <summary>How far the hover look has come in, 0 (none) to 1 (whole).</summary>
-    public float HoverAmount { get; internal set; }
+    public float HoverAmount
+    {
+        get => hoverAmount;
+        internal set => SetLook(ref hoverAmount, value);
+    }
 
     /// <summary>Whether the hover look is wanted now: under the pointer, pressable, not held.</summary>
     public bool ShowsHover => IsHovered && !IsPressed && HoverScale != 1f && IsInteractable();
@@ -133,5 +156,5 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         HoverAmount = 0f;
     }
 
-    private void ShowPressed(bool pressed) => shrunk = pressed && PressedScale != 1f;
+    private void ShowPressed(bool pressed) => SetLook(ref shrunk, pressed && PressedScale != 1f);
 }

@@ -11,12 +11,30 @@ public class Shadow : GraphicEffect
 {
     private readonly List<UiDraw> originals = new();
 
-    public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+    private Color effectColor = new(0f, 0f, 0f, 0.5f);
 
-    public Vector2 EffectDistance { get; set; } = new(1f, -1f);
+    public Color EffectColor
+    {
+        get => effectColor;
+        set => SetLook(ref effectColor, value);
+    }
+
+    private Vector2 effectDistance = new(1f, -1f);
+
+    public Vector2 EffectDistance
+    {
+        get => effectDistance;
+        set => SetLook(ref effectDistance, value);
+    }
+
+    private bool useGraphicAlpha = true;
 
     /// <summary>The copy's alpha is also multiplied by the graphic's own alpha.</summary>
-    public bool UseGraphicAlpha { get; set; } = true;
+    public bool UseGraphicAlpha
+    {
+        get => useGraphicAlpha;
+        set => SetLook(ref useGraphicAlpha, value);
+    }
 
     protected internal override void Modify(List<UiDraw> draws, Graphic graphic)
     {
@@ -30,7 +48,7 @@ public class Shadow : GraphicEffect
     /// <summary>The effect distance in screen pixels (y down) at the graphic's scale.</summary>
     protected Vector2 ScreenOffset(Graphic graphic)
     {
-        Vector2 scale = graphic.ScreenScale;
+        Vector2 scale = graphic.PlacedScale;
         return new Vector2(EffectDistance.X * scale.X, -EffectDistance.Y * scale.Y);
     }
 
@@ -39,7 +57,7 @@ public class Shadow : GraphicEffect
         AddShifted(target, source, screenOffset, color);
 
     protected Color CopyColor(Graphic graphic) =>
-        EffectColor.WithAlpha(EffectColor.A * (UseGraphicAlpha ? graphic.Color.A * graphic.InheritedAlpha : 1f));
+        EffectColor.WithAlpha(EffectColor.A * (UseGraphicAlpha ? graphic.Color.A * graphic.PlacedAlpha : 1f));
 
     protected static void AddShifted(List<UiDraw> target, List<UiDraw> source, Vector2 screenOffset, Color color)
     {

@@ -29,28 +29,88 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    public string Value { get; set; } = string.Empty;
+    private string text = string.Empty;
 
-    public string? Font { get; set; }
+    public string Value
+    {
+        get => text;
+        set => SetLook(ref text, value);
+    }
 
-    public float FontSize { get; set; } = 40f;
+    private string? font;
 
-    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+    public string? Font
+    {
+        get => font;
+        set => SetLook(ref font, value);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    private float fontSize = 40f;
+
+    public float FontSize
+    {
+        get => fontSize;
+        set => SetLook(ref fontSize, value);
+    }
+
+    private TextAlign alignment = TextAlign.MiddleCenter;
+
+    public TextAlign Alignment
+    {
+        get => alignment;
+        set => SetLook(ref alignment, value);
+    }
+
+    private float lineSpacing = 1f;
+
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => SetLook(ref lineSpacing, value);
+    }
+
+    private bool richText = true;
 
     /// <summary>Colour tags in <see cref="Value"/> colour the text instead of showing; off shows them as written.</summary>
-    public bool RichText { get; set; } = true;
+    public bool RichText
+    {
+        get => richText;
+        set => SetLook(ref richText, value);
+    }
+
+    private bool wrap = true;
 
     /// <summary>Breaks lines at the box's width; off keeps each paragraph on one line (then only shrinking fits it).</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => wrap;
+        set => SetLook(ref wrap, value);
+    }
+
+    private bool bestFit;
 
     /// <summary>Picks the largest size from <see cref="MaxSize"/> down to <see cref="MinSize"/> that fits.</summary>
-    public bool BestFit { get; set; }
+    public bool BestFit
+    {
+        get => bestFit;
+        set => SetLook(ref bestFit, value);
+    }
 
-    public float MinSize { get; set; } = 10f;
+    private float minSize = 10f;
 
-    public float MaxSize { get; set; } = 40f;
+    public float MinSize
+    {
+        get => minSize;
+        set => SetLook(ref minSize, value);
+    }
+
+    private float maxSize = 40f;
+
+    public float MaxSize
+    {
+        get => maxSize;
+        set => SetLook(ref maxSize, value);
+    }
 
     /// <summary>Size in canvas units actually used after the last layout.</summary>
     public float FittedSize { get; private set; }
@@ -68,9 +128,9 @@ public sealed class Text : Graphic
             return;
         }
 
-        RectF box = RectTransform.Rect;
+        RectF box = (GameObject.RectTransformOrNull ?? RectTransform).Rect;
         Relayout(box.Width, box.Height);
-        float sy = ScreenScale.Y;
+        float sy = PlacedScale.Y;
         float pixelSize = FittedSize * sy;
         if (pixelSize < 0.5f)
         {
@@ -80,7 +140,7 @@ public sealed class Text : Graphic
         int row = (int)Alignment / 3;
         int column = (int)Alignment % 3;
         float blockHeight = TextLayout.BlockHeight(visualLines.Count, FittedSize, LineSpacing) * sy;
-        RectF rect = ScreenRect;
+        RectF rect = PlacedRect;
         float y = rect.Y + (row == 0 ? 0f : row == 1 ? (rect.Height - blockHeight) / 2f : rect.Height - blockHeight);
         Color color = DrawColor;
         var align = (TextAlign)(3 + column);
@@ -90,8 +150,8 @@ public sealed class Text : Graphic
             {
                 Kind = UiDrawKind.Text,
                 Rect = new RectF(rect.X, y, rect.Width, pixelSize),
-                Rotation = ScreenRotation,
-                Pivot = ScreenPivot,
+                Rotation = PlacedRotation,
+                Pivot = PlacedPivot,
                 Color = color,
                 Text = visualLines[i],
                 Font = Font,

@@ -80,6 +80,46 @@ public sealed class WorldMatrixCacheTests
         Assert.Equal(new Vector3(1, 3, 0), child.Transform.LocalToWorld.Translation);
     }
 
+    [Fact]
+    public void UnderABobbingModelALimbThatGainsAndLosesChildrenCarriesThemAlong()
+    {
+        var model = new GameObject("model");
+        var limb = new GameObject("limb", model.Transform);
+        limb.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var sword = new GameObject("sword");
+        sword.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        float bob = 0f;
+        void Bob()
+        {
+            bob += 0.01f;
+            model.Transform.LocalPosition = new Vector3(0, bob, 0);
+            model.Transform.LocalScale = new Vector3(1 + bob, 1 - bob, 1 + bob);
+        }
+
+        var steps = new (string What, Action Change)[]
+        {
+            ("a leaf limb given a child", () => sword.Transform.SetParent(limb.Transform)),
+            ("the child moved under the bobbing model", () => sword.Transform.LocalPosition = new Vector3(0.7f, 0.1f, 0)),
+            ("the child taken off again", () => sword.Transform.SetParent(null)),
+            ("the child given back", () => sword.Transform.SetParent(limb.Transform)),
+            ("the limb turned while it bobs", () => limb.Transform.LocalEulerAngles = new Vector3(-14, 0, 4)),
+        };
+
+        foreach ((string what, Action change) in steps)
+        {
+            Bob();
+            _ = limb.Transform.LocalToWorld; // read each frame, as the render pass does
+            _ = sword.Transform.LocalToWorld;
+            change();
+            for (int frame = 0; frame < 3; frame++)
+            {
+                Bob();
+                Assert.True(Close(Recomputed(limb.Transform), limb.Transform.LocalToWorld), $"{what}: the limb");
+                Assert.True(Close(Recomputed(sword.Transform), sword.Transform.LocalToWorld), $"{what}: the child");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
     [InlineData(2f, 0.5f, 3f, 30f, 45f, 10f)]

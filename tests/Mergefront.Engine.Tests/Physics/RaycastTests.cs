@@ -50,6 +50,36 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void A_collider_moved_scaled_or_carried_by_its_parent_after_a_ray_met_it_is_met_where_it_is_now()
+    {
+        var holder = new GameObject("holder");
+        BoxCollider box = Make<BoxCollider>("box", Vector3.Zero, 0);
+        box.Transform.SetParent(holder.Transform);
+        var steps = new (string What, Action Change, float X, float Distance)[]
+        {
+            ("as placed", () => { }, 0f, 9.5f),
+            ("moved aside", () => box.Transform.LocalPosition = new Vector3(3, 0, 0), 3f, 9.5f),
+            ("carried up by its parent", () => holder.Transform.LocalPosition = new Vector3(0, 2, 0), 3f, 7.5f),
+            ("grown", () => box.Transform.LocalScale = new Vector3(1, 3, 1), 3f, 6.5f),
+            ("squashed flat", () => box.Transform.LocalScale = new Vector3(1, 0, 1), 3f, float.NaN),
+            ("given its height back", () => box.Transform.LocalScale = Vector3.One, 3f, 7.5f),
+        };
+
+        foreach ((string what, Action change, float x, float distance) in steps)
+        {
+            change();
+            bool hit = PhysicsQuery.Raycast(Down with { Origin = new Vector3(x, 10, 0) }, out RaycastHit h);
+            Assert.True(hit == !float.IsNaN(distance), what);
+            if (hit)
+            {
+                Assert.True(MathF.Abs(h.Distance - distance) < 1e-3f, $"{what}: {h.Distance}");
+            }
+
+            Assert.True(x == 0f || !PhysicsQuery.Raycast(Down, out _), $"{what}: still met where it was");
+        }
+    }
+
+    [Fact]
     public void A_rotated_scaled_box_is_hit_on_its_turned_face_and_max_distance_and_inactive_filter()
     {
         BoxCollider box = Make<BoxCollider>("box", Vector3.Zero, 0);
