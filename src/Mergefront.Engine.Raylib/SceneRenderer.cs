@@ -133,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParts(PrimitiveShape shape, in Matrix4x4 world, Rendering.Color color, float hit, bool unlit)
     {
-        shader!.Set(hit, unlit);
+        material.Shader = shader!.For(hit, unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         foreach (PrimitiveMeshes.Part part in meshes!.Get(shape))
         {
