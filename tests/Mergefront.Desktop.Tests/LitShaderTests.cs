@@ -51,13 +51,6 @@ public sealed unsafe class LitShaderTests
         Raylib.BeginMode3D(new Camera3D(new Vector3(0.6f, 0.8f, 1.6f), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective));
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         Raylib.EndMode3D();
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        RlColor* colors = Raylib.LoadImageColors(image);
-        var copy = new ReadOnlySpan<RlColor>(colors, image.Width * image.Height).ToArray();
-        Raylib.UnloadImageColors(colors);
-        Raylib.UnloadImage(image);
-        return copy;
+        return WindowPixels.ReadAndEndDrawing();
     }
 }
