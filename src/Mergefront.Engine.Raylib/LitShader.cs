@@ -6,8 +6,11 @@ namespace Mergefront.Engine.Raylib;
 /// The one shader of the 3D view: Lambert light from one direction plus ambient, a mix towards white for the
 /// hit flash, and an unlit switch for effects and outlines. The flash goes only part of the way to white: a boss
 /// hit by several heroes in a row stays flashed for the whole fight and would otherwise be a white shape.
+/// Nearly every draw is lit and not flashed: those use a second build of the same shader with the flash and the
+/// unlit switch fixed at 0, which the compiler folds away (mixing by 0 gives the first value exactly, so the
+/// picture is the same), and under a software rasteriser each fragment costs those few operations less.
 /// </summary>
-internal sealed class LitShader : IDisposable
+public sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
@@ -28,8 +31,13 @@ internal sealed class LitShader : IDisposable
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
+        #ifdef PLAIN
+        const float hit = 0.0;
+        const float unlit = 0.0;
+        #else
         uniform float hit;
         uniform float unlit;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -48,20 +56,31 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Load(FragmentSource);
         hitLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "hit");
         unlitLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "unlit");
-        int lightLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
-
-        // Light comes from above, over the viewer's left shoulder, so the fronts the player sees are lit.
-        var light = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(0.4f, -1f, 0.5f));
-        Raylib_cs.Raylib.SetShaderValue(Shader, lightLoc, light, ShaderUniformDataType.Vec3);
+        Plain = Load(FragmentSource.Insert(FragmentSource.IndexOf('\n', StringComparison.Ordinal) + 1, "#define PLAIN\n"));
+        if (Plain.Id == 0 || Plain.Id == Rlgl.GetShaderIdDefault())
+        {
+            // Should the second build fail, the full shader draws everything, as before it.
+            Plain = Shader;
+        }
     }
 
+    /// <summary>The full shader: flashed or unlit draws.</summary>
     public Shader Shader { get; }
 
-    public void Set(float hit, bool unlit)
+    /// <summary>The same shader with no flash and lit.</summary>
+    public Shader Plain { get; }
+
+    /// <summary>The shader for a draw, with its values set.</summary>
+    public Shader For(float hit, bool unlit)
     {
+        if (hit == 0f && !unlit)
+        {
+            return Plain;
+        }
+
         float u = unlit ? 1f : 0f;
         if (hit != lastHit)
         {
@@ -74,7 +93,27 @@ internal sealed class LitShader : IDisposable
             Raylib_cs.Raylib.SetShaderValue(Shader, unlitLoc, u, ShaderUniformDataType.Float);
             lastUnlit = u;
         }
+
+        return Shader;
     }
 
-    public void Dispose() => Raylib_cs.Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        if (Plain.Id != Shader.Id)
+        {
+            Raylib_cs.Raylib.UnloadShader(Plain);
+        }
+
+        Raylib_cs.Raylib.UnloadShader(Shader);
+    }
+
+    private static Shader Load(string fragment)
+    {
+        Shader shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, fragment);
+
+        // Light comes from above, over the viewer's left shoulder, so the fronts the player sees are lit.
+        var light = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(0.4f, -1f, 0.5f));
+        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+        return shader;
+    }
 }

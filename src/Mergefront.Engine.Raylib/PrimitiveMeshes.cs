@@ -13,34 +13,41 @@ internal sealed class PrimitiveMeshes : IDisposable
 {
     private readonly List<Mesh> owned = new();
     private readonly Part[][] parts = new Part[7][];
+    private readonly Box[] bounds = new Box[7];
 
     public PrimitiveMeshes()
     {
-        Mesh cube = Own(ShapeGeometry.Box());
-        Mesh sphere = Own(ShapeGeometry.Sphere(0.5f, 16, 20));
-        Mesh cylinder = Own(ShapeGeometry.Cylinder(0.5f, 1f, 24));
-        Mesh hemisphere = Own(ShapeGeometry.HemiSphere(0.5f, 10, 20));
-        Mesh plane = Own(ShapeGeometry.Plane());
-        Mesh cone = Own(ShapeGeometry.Cone(0.5f, 1f, 24));
+        Shape cube = Own(ShapeGeometry.Box());
+        Shape sphere = Own(ShapeGeometry.Sphere(0.5f, 16, 20));
+        Shape cylinder = Own(ShapeGeometry.Cylinder(0.5f, 1f, 24));
+        Shape hemisphere = Own(ShapeGeometry.HemiSphere(0.5f, 10, 20));
+        Shape plane = Own(ShapeGeometry.Plane());
+        Shape cone = Own(ShapeGeometry.Cone(0.5f, 1f, 24));
 
-        parts[(int)PrimitiveShape.Box] = [new Part(cube, Matrix4x4.Identity)];
-        parts[(int)PrimitiveShape.Sphere] = [new Part(sphere, Matrix4x4.Identity)];
-        parts[(int)PrimitiveShape.Cylinder] = [new Part(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0))];
-        parts[(int)PrimitiveShape.Capsule] =
-        [
-            new Part(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-            new Part(hemisphere, Matrix4x4.CreateTranslation(0, 0.5f, 0)),
-            new Part(hemisphere, Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-        ];
-        parts[(int)PrimitiveShape.Plane] = [new Part(plane, Matrix4x4.Identity)];
-        parts[(int)PrimitiveShape.Billboard] = [new Part(plane, Matrix4x4.Identity)];
-        parts[(int)PrimitiveShape.Cone] = [new Part(cone, Matrix4x4.Identity)];
+        Set(PrimitiveShape.Box, cube.At(Matrix4x4.Identity));
+        Set(PrimitiveShape.Sphere, sphere.At(Matrix4x4.Identity));
+        Set(PrimitiveShape.Cylinder, cylinder.At(Matrix4x4.CreateTranslation(0, -0.5f, 0)));
+        Set(
+            PrimitiveShape.Capsule,
+            cylinder.At(Matrix4x4.CreateTranslation(0, -0.5f, 0)),
+            hemisphere.At(Matrix4x4.CreateTranslation(0, 0.5f, 0)),
+            hemisphere.At(Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.5f, 0)));
+        Set(PrimitiveShape.Plane, plane.At(Matrix4x4.Identity));
+        Set(PrimitiveShape.Billboard, plane.At(Matrix4x4.Identity));
+        Set(PrimitiveShape.Cone, cone.At(Matrix4x4.Identity));
     }
 
     public ReadOnlySpan<Part> Get(PrimitiveShape shape)
     {
         int i = (int)shape;
         return i >= 0 && i < parts.Length ? parts[i] : parts[0];
+    }
+
+    /// <summary>The box around all parts of the shape, in the shape's own space.</summary>
+    public Box Bounds(PrimitiveShape shape)
+    {
+        int i = (int)shape;
+        return i >= 0 && i < bounds.Length ? bounds[i] : bounds[0];
     }
 
     /// <summary>Size of the unit shape along each axis, so an outline can grow it by the same width everywhere.</summary>
@@ -56,11 +63,37 @@ internal sealed class PrimitiveMeshes : IDisposable
         owned.Clear();
     }
 
-    private Mesh Own(MeshData data)
+    private Shape Own(MeshData data)
     {
         Mesh mesh = MeshUpload.Upload(data);
         owned.Add(mesh);
-        return mesh;
+        return new Shape(mesh, data);
+    }
+
+    private void Set(PrimitiveShape shape, params (Part Part, Box Bounds)[] placed)
+    {
+        parts[(int)shape] = placed.Select(p => p.Part).ToArray();
+        bounds[(int)shape] = new Box(placed.Select(p => p.Bounds.Min).Aggregate(Vector3.Min), placed.Select(p => p.Bounds.Max).Aggregate(Vector3.Max));
+    }
+
+    public readonly record struct Box(Vector3 Min, Vector3 Max);
+
+    /// <summary>An uploaded mesh with the vertex list it came from, which gives the bounds of each placement of it.</summary>
+    private readonly record struct Shape(Mesh Mesh, MeshData Data)
+    {
+        public (Part Part, Box Bounds) At(Matrix4x4 local)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (Vector3 p in Data.Positions)
+            {
+                Vector3 placed = Vector3.Transform(p, local);
+                min = Vector3.Min(min, placed);
+                max = Vector3.Max(max, placed);
+            }
+
+            return (new Part(Mesh, local), new Box(min, max));
+        }
     }
 
     public readonly record struct Part(Mesh Mesh, Matrix4x4 Local);

@@ -8,7 +8,8 @@ namespace Mergefront.Engine.Raylib;
 /// Draws the render list's 3D primitives with the engine's own camera matrices: opaque ones first, then the
 /// see-through ones back to front without writing depth. Outlines are an inverted hull grown by the outline
 /// width. The world is left-handed, which mirrors the winding of Raylib's meshes on screen, so the culled face
-/// is swapped while the 3D view is drawn.
+/// is swapped while the 3D view is drawn. Draws that an opaque plane hides wholly (ground under the board) are
+/// left out (<see cref="PlaneOcclusion"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<int> transparent = new(64);
     private readonly Comparison<int> backToFront;
     private readonly FrameStats stats;
+    private readonly PlaneOcclusion occlusion = new();
     private Raylib_cs.Material material;
     private List<MeshDraw> draws = new();
     private Vector3 eye;
@@ -61,10 +63,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         draws = list.Meshes;
+        occlusion.Begin(draws, eye, camForward, view.Near);
         transparent.Clear();
         for (int i = 0; i < draws.Count; i++)
         {
-            if (draws[i].Color.A < 0.999f)
+            if (draws[i].Color.A < PlaneOcclusion.OpaqueAlpha)
             {
                 transparent.Add(i);
             }
@@ -101,15 +104,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         bool flat = d.Shape is PrimitiveShape.Plane or PrimitiveShape.Billboard;
         Matrix4x4 world = d.Shape == PrimitiveShape.Billboard ? FacingCamera(d.World) : d.World;
+        bool outlined = d.Outline > 0f && !flat;
+        Matrix4x4 grown = outlined ? Matrix4x4.CreateScale(OutlineScale(d.Shape, world, d.Outline)) * world : world;
+        PrimitiveMeshes.Box box = meshes!.Bounds(d.Shape);
+        if (occlusion.Hides(world, box.Min, box.Max) && (!outlined || occlusion.Hides(grown, box.Min, box.Max)))
+        {
+            return;
+        }
+
         if (flat)
         {
             Rlgl.DisableBackfaceCulling();
         }
 
-        if (d.Outline > 0f && !flat)
+        if (outlined)
         {
             Rlgl.SetCullFace(CullBack);
-            Matrix4x4 grown = Matrix4x4.CreateScale(OutlineScale(d.Shape, world, d.Outline)) * world;
             DrawParts(d.Shape, grown, d.OutlineColor, 0f, unlit: true);
             Rlgl.SetCullFace(CullFront);
         }
@@ -123,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParts(PrimitiveShape shape, in Matrix4x4 world, Rendering.Color color, float hit, bool unlit)
     {
-        shader!.Set(hit, unlit);
+        material.Shader = shader!.For(hit, unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         foreach (PrimitiveMeshes.Part part in meshes!.Get(shape))
         {

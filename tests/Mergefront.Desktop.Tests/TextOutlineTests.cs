@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Mergefront.Desktop.Tests;
 
 /// <summary>The one-pass text outline against the eight shifted copies it stands for, in a hidden window; skipped without a display.</summary>
-public sealed unsafe class TextOutlineTests
+public sealed class TextOutlineTests
 {
     private const int Width = 420;
     private const int Height = 240;
@@ -76,13 +76,6 @@ public sealed unsafe class TextOutlineTests
             text.Draw(d);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        RlColor* colors = Raylib.LoadImageColors(image);
-        var copy = new ReadOnlySpan<RlColor>(colors, image.Width * image.Height).ToArray();
-        Raylib.UnloadImageColors(colors);
-        Raylib.UnloadImage(image);
-        return copy;
+        return WindowPixels.ReadAndEndDrawing();
     }
 }
