@@ -6,9 +6,10 @@
 #   (the same from the older checkout into /tmp/mf-old)
 #   xvfb-run -a -s "-screen 0 1280x1024x24" bench/start-and-memory.sh /tmp/mf-new /tmp/mf-old [RUNS]
 #
-# Start: the whole process of `--frames 1` (the loading screen's first frame drawn, then the quit), its cpu
-# from /usr/bin/time, RUNS runs each (default 20) after 2 warm-ups. Memory: VmRSS 6.5 s into a run (the idle board,
-# the loading over), 3 runs each. Exits 0 when the new build's medians meet the targets: 0.4 s and 170 MiB.
+# Start: from the process start to the loading screen's first frame shown (`--frames 1`, the game's own "ran 1
+# frames" line), and the whole process with its quit and its cpu from /usr/bin/time, RUNS runs each (default 20)
+# after 2 warm-ups. Memory: VmRSS 6.5 s into a run (the idle board, the loading over), 3 runs each.
+# Exits 0 when the new build's medians meet the targets: 0.4 s and 170 MiB.
 set -euo pipefail
 # The shell's own clock and arithmetic read decimal points whatever the player's locale.
 LC_NUMERIC=C
@@ -22,11 +23,16 @@ trap 'rm -rf "$work"' EXIT
 median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 range() { sort -g | awk 'NR == 1 { lo = $1 } { hi = $1 } END { printf "%s-%s", lo, hi }'; }
 
-start_once() { # build, data folder, timings file: wall seconds (to the microsecond), user and system seconds
+start_once() { # build, data folder, timings file: wall seconds (to the microsecond), user and system seconds, first frame
     local begin=$EPOCHREALTIME
-    /usr/bin/time -o "$work/times" -f '%U %S' "$1/Mergefront.Desktop" --frames 1 --data-dir "$2" >/dev/null 2>&1
+    /usr/bin/time -o "$work/times" -f '%U %S' "$1/Mergefront.Desktop" --frames 1 --data-dir "$2" >"$work/log" 2>&1
     local end=$EPOCHREALTIME
-    echo "$(awk -v b="$begin" -v e="$end" 'BEGIN { printf "%.3f", e - b }') $(cat "$work/times")" >>"$3"
+    # The first frame is shown when the game logs "ran 1 frames" (its clock, to the millisecond; the run must not
+    # cross midnight): the quit that follows is not part of it.
+    local shown
+    shown=$(date -d "today $(grep -m1 'ran 1 frames' "$work/log" | cut -d' ' -f1)" +%s.%N)
+    echo "$(awk -v b="$begin" -v e="$end" 'BEGIN { printf "%.3f", e - b }') $(cat "$work/times")" \
+        "$(awk -v b="$begin" -v s="$shown" 'BEGIN { printf "%.3f", s - b }')" >>"$3"
 }
 
 rss_once() { # build, data folder: VmRSS in MiB on the idle board
@@ -54,16 +60,18 @@ for i in 1 2 3; do
 done
 
 for side in new old; do
+    shown=$(cut -d' ' -f4 "$work/$side.txt" | median)
     wall=$(cut -d' ' -f1 "$work/$side.txt" | median)
     cpu=$(awk '{ print $2 + $3 }' "$work/$side.txt" | median)
-    echo "$side: first frame and quit ${wall} s median ($(cut -d' ' -f1 "$work/$side.txt" | range)), cpu ${cpu} s;" \
-        "idle board $(median <"$work/$side.rss") MiB ($(range <"$work/$side.rss"))"
+    echo "$side: first frame ${shown} s median ($(cut -d' ' -f4 "$work/$side.txt" | range)), with the quit ${wall} s" \
+        "($(cut -d' ' -f1 "$work/$side.txt" | range)), cpu ${cpu} s; idle board $(median <"$work/$side.rss") MiB" \
+        "($(range <"$work/$side.rss"))"
 done
 
-ratio=$(paste -d' ' "$work/new.txt" "$work/old.txt" | awk '{ printf "%.3f\n", $1 / $4 }' | median)
-echo "new / old, pair by pair: wall ${ratio}"
+ratio=$(paste -d' ' "$work/new.txt" "$work/old.txt" | awk '{ printf "%.3f\n", $4 / $8 }' | median)
+echo "new / old, pair by pair: first frame ${ratio}"
 
-new_wall=$(cut -d' ' -f1 "$work/new.txt" | median)
+new_shown=$(cut -d' ' -f4 "$work/new.txt" | median)
 new_rss=$(median <"$work/new.rss")
 echo "targets: first frame at most 0.4 s, idle board at most 170 MiB"
-awk -v w="$new_wall" -v r="$new_rss" 'BEGIN { exit !(w <= 0.4 && r <= 170) }'
+awk -v w="$new_shown" -v r="$new_rss" 'BEGIN { exit !(w <= 0.4 && r <= 170) }'

@@ -282,11 +282,15 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         int width = Raylib_cs.Raylib.GetScreenWidth();
         int height = Raylib_cs.Raylib.GetScreenHeight();
         Raylib_cs.Raylib.ClearBackground(list.ClearColor.ToRaylib());
-        if (list.Meshes.Count > 0)
+
+        // Under an opaque cover of the whole window (the loading screen) nothing drawn before it shows: the 3D view
+        // is not drawn, and its shader is not even built until a frame shows it.
+        int cover = ScreenCover.LastOpaqueCover(list.Ui, width, height);
+        if (cover < 0 && list.Meshes.Count > 0)
         {
             scene.Draw(list, width, height);
         }
 
-        ui.Draw(list.Ui, width, height);
+        ui.Draw(list.Ui, width, height, from: Math.Max(cover, 0));
     }
 }

@@ -14,13 +14,15 @@ internal sealed class UiRenderer(TextDrawer text, FrameStats stats) : IDisposabl
     private int screenWidth;
     private int screenHeight;
 
-    public void Draw(List<UiDraw> draws, int width, int height)
+    /// <param name="from">The first draw to paint: those before it are hidden (it starts outside any clip).</param>
+    public void Draw(List<UiDraw> draws, int width, int height, int from = 0)
     {
         screenWidth = width;
         screenHeight = height;
         clips.Clear();
-        foreach (UiDraw d in draws)
+        for (int i = from; i < draws.Count; i++)
         {
+            UiDraw d = draws[i];
             switch (d.Kind)
             {
                 case UiDrawKind.Quad:
