@@ -27,10 +27,10 @@ start_once() { # build, data folder, timings file: wall seconds (to the microsec
     local begin=$EPOCHREALTIME
     /usr/bin/time -o "$work/times" -f '%U %S' "$1/Mergefront.Desktop" --frames 1 --data-dir "$2" >"$work/log" 2>&1
     local end=$EPOCHREALTIME
-    # The first frame is shown when the game logs "ran 1 frames" (its clock, to the millisecond; the run must not
+    # The first frame is shown when the game logs "ran 1 frames" (its UTC clock, to the millisecond; the run must not
     # cross midnight): the quit that follows is not part of it.
     local shown
-    shown=$(date -d "today $(grep -m1 'ran 1 frames' "$work/log" | cut -d' ' -f1)" +%s.%N)
+    shown=$(TZ=UTC date -d "today $(grep -m1 'ran 1 frames' "$work/log" | cut -d' ' -f1)" +%s.%N)
     echo "$(awk -v b="$begin" -v e="$end" 'BEGIN { printf "%.3f", e - b }') $(cat "$work/times")" \
         "$(awk -v b="$begin" -v s="$shown" 'BEGIN { printf "%.3f", s - b }')" >>"$3"
 }
