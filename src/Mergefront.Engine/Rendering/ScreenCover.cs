@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Mergefront.Engine.Rendering;
 
 /// <summary>
@@ -11,9 +13,11 @@ public static class ScreenCover
     {
         int last = -1;
         int clipDepth = 0;
-        for (int i = 0; i < draws.Count; i++)
+        // Read in place: the window calls this every frame, and a draw is too large to copy for a look.
+        ReadOnlySpan<UiDraw> all = CollectionsMarshal.AsSpan(draws);
+        for (int i = 0; i < all.Length; i++)
         {
-            UiDraw d = draws[i];
+            ref readonly UiDraw d = ref all[i];
             switch (d.Kind)
             {
                 case UiDrawKind.PushClip:
