@@ -34,6 +34,7 @@ public sealed class UnitHover : PageFeature
     public Text? myPower;
     public Text? enemyPower;
 
+    private ShowInfoPage? page;
     private BossBanner? bossBanner;
     private bool bossBannerLooked;
     private Vector2 lastPointer = new(float.NaN);
@@ -154,10 +155,13 @@ public sealed class UnitHover : PageFeature
         if (!bossBannerLooked)
         {
             bossBannerLooked = true;
-            bossBanner = GameObject.GetComponentInParent<ShowInfoPage>()?.Part<BossBanner>();
+            page = GameObject.GetComponentInParent<ShowInfoPage>();
+            bossBanner = page?.Part<BossBanner>();
         }
 
-        bool merging = !dm.gameStart;
+        // A battle just ended still shows its field under the battle's camera until the board comes back with the
+        // merge HUD: the labels would stand over the fallen units.
+        bool merging = !dm.gameStart && page?.info?.ActiveSelf != false;
         bool shown = merging && bossBanner?.banner?.ActiveInHierarchy != true;
         if (power != null && power.ActiveSelf != shown)
         {
