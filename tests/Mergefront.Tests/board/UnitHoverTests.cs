@@ -54,6 +54,27 @@ public sealed class UnitHoverTests : BoardFixture
     }
 
     [Fact]
+    public void A_unit_that_leaves_a_still_mouse_takes_its_card_along()
+    {
+        Ud.currentStage = 3;
+        SaveBoard((3, 102));
+        Open();
+        UnitHover hover = Page.Part<UnitHover>()!;
+        Camera camera = Camera.Main(World)!;
+        var hero = (Role)Data.GetMySelfRoleByIndex(3)!;
+        World.Pointer.Position = ScreenOf(camera, hero.Transform.Position);
+        World.Tick(Frame);
+        Assert.Same(hero, hover.Hovered);
+
+        // The mouse stays; the unit walks off (a battle) or the camera flies (the start, a new scenery).
+        hero.Transform.Position += new Vector3(30f, 0f, 0f);
+        World.Tick(Frame);
+
+        Assert.Null(hover.Hovered);
+        Assert.False(hover.card!.ActiveSelf);
+    }
+
+    [Fact]
     public void Nothing_of_the_play_screen_draws_over_its_black_cover()
     {
         Ud.currentStage = 3;

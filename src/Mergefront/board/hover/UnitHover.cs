@@ -37,7 +37,6 @@ public sealed class UnitHover : PageFeature
     private ShowInfoPage? page;
     private BossBanner? bossBanner;
     private bool bossBannerLooked;
-    private Vector2 lastPointer = new(float.NaN);
     private Role? shown;
     private long shownLife = -1;
     private int shownMine = -1;
@@ -57,11 +56,8 @@ public sealed class UnitHover : PageFeature
             return;
         }
 
-        if (pointer != lastPointer || (shown != null && (long)shown.life != shownLife))
-        {
-            lastPointer = pointer;
-            Show(Pick(dm, pointer));
-        }
+        // Picked every frame, not only when the mouse moves: units walk and the camera flies under a still mouse.
+        Show(Pick(dm, pointer));
     }
 
     /// <summary>
@@ -78,7 +74,14 @@ public sealed class UnitHover : PageFeature
 
         Role? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (IBoardUnit unit in dm.mySelfActors.Concat(dm.enemyActors))
+        Nearest(dm.mySelfActors, camera, screen, ref best, ref bestDistance);
+        Nearest(dm.enemyActors, camera, screen, ref best, ref bestDistance);
+        return best;
+    }
+
+    private static void Nearest(List<IBoardUnit> units, Camera camera, Vector2 screen, ref Role? best, ref float bestDistance)
+    {
+        foreach (IBoardUnit unit in units)
         {
             if (unit is not Role role || role.IsDestroyed || role.life <= 0 || !role.GameObject.ActiveInHierarchy)
             {
@@ -104,8 +107,6 @@ public sealed class UnitHover : PageFeature
                 best = role;
             }
         }
-
-        return best;
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
