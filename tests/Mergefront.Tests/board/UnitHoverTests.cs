@@ -75,6 +75,26 @@ public sealed class UnitHoverTests : BoardFixture
     }
 
     [Fact]
+    public void The_card_waits_for_the_boss_banner_which_stands_where_the_card_shows()
+    {
+        Ud.currentStage = 5;
+        SaveBoard((3, 102));
+        Open();
+        UnitHover hover = Page.Part<UnitHover>()!;
+        BossBanner banner = Page.Part<BossBanner>()!;
+        var hero = (Role)Data.GetMySelfRoleByIndex(3)!;
+        World.Pointer.Position = ScreenOf(Camera.Main(World)!, hero.Transform.Position);
+        Run(0.1f);
+        Assert.True(banner.banner!.ActiveSelf);
+        Assert.False(hover.card!.ActiveSelf);
+
+        Run(BossBanner.ShowSeconds);
+        Assert.False(banner.banner.ActiveSelf);
+        Assert.Same(hero, hover.Hovered);
+        Assert.True(hover.card.ActiveSelf);
+    }
+
+    [Fact]
     public void Nothing_of_the_play_screen_draws_over_its_black_cover()
     {
         Ud.currentStage = 3;

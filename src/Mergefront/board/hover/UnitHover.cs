@@ -50,7 +50,9 @@ public sealed class UnitHover : PageFeature
         DataManager dm = DataManager.GetInstance();
         RefreshPower(dm);
         Vector2 pointer = World.Pointer.Position;
-        if (World.Pointer.IsDown)
+
+        // The card shows where the boss banner springs in: it waits, as the power labels do.
+        if (World.Pointer.IsDown || BannerShowing())
         {
             Show(null);
             return;
@@ -152,18 +154,12 @@ public sealed class UnitHover : PageFeature
     /// <summary>Each side's total fight value, over its board while the merge phase shows.</summary>
     private void RefreshPower(DataManager dm)
     {
-        // The boss banner springs in where the enemy's power stands: the labels wait until it has gone.
-        if (!bossBannerLooked)
-        {
-            bossBannerLooked = true;
-            page = GameObject.GetComponentInParent<ShowInfoPage>();
-            bossBanner = page?.Part<BossBanner>();
-        }
-
         // A battle just ended still shows its field under the battle's camera until the board comes back with the
-        // merge HUD: the labels would stand over the fallen units.
+        // merge HUD: the labels would stand over the fallen units. The boss banner springs in where the enemy's
+        // power stands: the labels wait until it has gone.
+        bool banner = BannerShowing();
         bool merging = !dm.gameStart && page?.info?.ActiveSelf != false;
-        bool shown = merging && bossBanner?.banner?.ActiveInHierarchy != true;
+        bool shown = merging && !banner;
         if (power != null && power.ActiveSelf != shown)
         {
             power.SetActive(shown);
@@ -193,6 +189,18 @@ public sealed class UnitHover : PageFeature
         {
             enemyPower.Value = label + " " + GameCommon.GetShowStr(enemy);
         }
+    }
+
+    private bool BannerShowing()
+    {
+        if (!bossBannerLooked)
+        {
+            bossBannerLooked = true;
+            page = GameObject.GetComponentInParent<ShowInfoPage>();
+            bossBanner = page?.Part<BossBanner>();
+        }
+
+        return bossBanner?.banner?.ActiveInHierarchy == true;
     }
 
     private static int Sum(List<IBoardUnit> units)
