@@ -56,13 +56,7 @@ public sealed class UnitHoverTests : BoardFixture
     [Fact]
     public void A_unit_that_leaves_a_still_mouse_takes_its_card_along()
     {
-        Ud.currentStage = 3;
-        SaveBoard((3, 102));
-        Open();
-        UnitHover hover = Page.Part<UnitHover>()!;
-        Camera camera = Camera.Main(World)!;
-        var hero = (Role)Data.GetMySelfRoleByIndex(3)!;
-        World.Pointer.Position = ScreenOf(camera, hero.Transform.Position);
+        (UnitHover hover, Role hero) = PointAtHero(stage: 3);
         World.Tick(Frame);
         Assert.Same(hero, hover.Hovered);
 
@@ -77,13 +71,8 @@ public sealed class UnitHoverTests : BoardFixture
     [Fact]
     public void The_card_waits_for_the_boss_banner_which_stands_where_the_card_shows()
     {
-        Ud.currentStage = 5;
-        SaveBoard((3, 102));
-        Open();
-        UnitHover hover = Page.Part<UnitHover>()!;
+        (UnitHover hover, Role hero) = PointAtHero(stage: 5);
         BossBanner banner = Page.Part<BossBanner>()!;
-        var hero = (Role)Data.GetMySelfRoleByIndex(3)!;
-        World.Pointer.Position = ScreenOf(Camera.Main(World)!, hero.Transform.Position);
         Run(0.1f);
         Assert.True(banner.banner!.ActiveSelf);
         Assert.False(hover.card!.ActiveSelf);
@@ -108,6 +97,17 @@ public sealed class UnitHoverTests : BoardFixture
             GameObject later = root.GetChild(i).GameObject;
             Assert.Empty(later.GetComponentsInChildren<Mergefront.Engine.UI.Graphic>(includeInactive: true));
         }
+    }
+
+    /// <summary>Opens the stage with one hero on cell 3 and puts the mouse on it.</summary>
+    private (UnitHover Hover, Role Hero) PointAtHero(int stage)
+    {
+        Ud.currentStage = stage;
+        SaveBoard((3, 102));
+        Open();
+        var hero = (Role)Data.GetMySelfRoleByIndex(3)!;
+        World.Pointer.Position = ScreenOf(Camera.Main(World)!, hero.Transform.Position);
+        return (Page.Part<UnitHover>()!, hero);
     }
 
     private static Vector2 ScreenOf(Camera camera, Vector3 world)
