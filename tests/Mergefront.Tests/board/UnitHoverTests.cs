@@ -1,9 +1,11 @@
 using System.Numerics;
 using Mergefront.Battle.Units;
 using Mergefront.Board;
+using Mergefront.Core;
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
+using Mergefront.Engine.Storage;
 
 namespace Mergefront.Tests.Board;
 
@@ -81,6 +83,23 @@ public sealed class UnitHoverTests : BoardFixture
         Assert.False(banner.banner.ActiveSelf);
         Assert.Same(hero, hover.Hovered);
         Assert.True(hover.card.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_power_labels_follow_a_change_of_language()
+    {
+        (UnitHover hover, _) = PointAtHero(stage: 3);
+        World.Tick(Frame);
+        Assert.StartsWith("Power ", hover.myPower!.Value, StringComparison.Ordinal);
+
+        Preferences.SetString(DataManager.SetLanguageKey, LanguageChoice.SettingName(LanguageColumn.German));
+        EventManager.GetInstance().TriggerEvent(nameof(UserEventType.LanguageChanged));
+        World.Tick(Frame);
+
+        string power = Data.GetLanguageByID(UnitHover.PowerTextId);
+        Assert.NotEqual("Power", power);
+        Assert.StartsWith(power + " ", hover.myPower.Value, StringComparison.Ordinal);
+        Assert.StartsWith(power + " ", hover.enemyPower!.Value, StringComparison.Ordinal);
     }
 
     [Fact]

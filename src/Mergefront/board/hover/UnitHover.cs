@@ -41,6 +41,7 @@ public sealed class UnitHover : PageFeature
     private long shownLife = -1;
     private int shownMine = -1;
     private int shownEnemy = -1;
+    private LanguageColumn? shownLanguage;
 
     /// <summary>The unit under the mouse, or none.</summary>
     public Role? Hovered => shown;
@@ -172,13 +173,14 @@ public sealed class UnitHover : PageFeature
 
         int mine = Sum(dm.mySelfActors);
         int enemy = Sum(dm.enemyActors);
-        if (mine == shownMine && enemy == shownEnemy)
+        if (mine == shownMine && enemy == shownEnemy && dm.NowLanguage == shownLanguage)
         {
             return;
         }
 
         shownMine = mine;
         shownEnemy = enemy;
+        shownLanguage = dm.NowLanguage;
         string label = dm.GetLanguageByID(PowerTextId);
         if (myPower != null)
         {
