@@ -102,6 +102,21 @@ public sealed class UnitHoverTests : BoardFixture
         Assert.StartsWith(power + " ", hover.enemyPower!.Value, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(LanguageColumn.SimplifiedChinese, "等级 2")]
+    [InlineData(LanguageColumn.Japanese, "レベル 2")]
+    [InlineData(LanguageColumn.Vietnamese, "Cấp 2")]
+    [InlineData(LanguageColumn.English, "Level 2")]
+    public void The_card_names_a_heros_level_not_a_stage(LanguageColumn language, string level)
+    {
+        Preferences.SetString(DataManager.SetLanguageKey, LanguageChoice.SettingName(language));
+        Data.SetNowLanguage();
+        (UnitHover hover, _) = PointAtHero(stage: 3);
+        World.Tick(Frame);
+
+        Assert.StartsWith(level + "   ", hover.statsText!.Value, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Nothing_of_the_play_screen_draws_over_its_black_cover()
     {

@@ -16,7 +16,7 @@ namespace Mergefront.Board;
 /// </summary>
 public sealed class UnitHover : PageFeature
 {
-    public const int LevelTextId = 10048;
+    public const int LevelTextId = 10107;
     public const int HealthTextId = 10018;
     public const int AttackTextId = 10019;
     public const int PowerTextId = 10101;
