@@ -6,6 +6,7 @@ using Mergefront.Data;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Storage;
+using Mergefront.UI;
 
 namespace Mergefront.Tests.Board;
 
@@ -100,6 +101,20 @@ public sealed class UnitHoverTests : BoardFixture
         Assert.NotEqual("Power", power);
         Assert.StartsWith(power + " ", hover.myPower.Value, StringComparison.Ordinal);
         Assert.StartsWith(power + " ", hover.enemyPower!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_page_over_the_board_takes_the_card_away_from_the_units_under_it()
+    {
+        (UnitHover hover, Role hero) = PointAtHero(stage: 3);
+        World.Tick(Frame);
+        Assert.Same(hero, hover.Hovered);
+
+        Assert.NotNull(UIManager.GetInstance().PushPage<SettingPage>());
+        Run(0.5f);
+
+        Assert.Null(hover.Hovered);
+        Assert.False(hover.card!.ActiveSelf);
     }
 
     [Theory]
