@@ -70,6 +70,9 @@ public sealed partial class ShowInfoPage
         SetText(goldLabel, goldTexts.Get(gold));
     }
 
-    /// <summary>The gold earned so far in the running battle (0 once the game-over page has paid it).</summary>
-    private static double BattleGold() => Battle.BattleEngine.GetInstance().tempGold;
+    /// <summary>
+    /// The gold earned so far in the running battle. Once the battle ends its reward is in the save, so the
+    /// earnings, kept until the game-over page, are not counted a second time.
+    /// </summary>
+    private double BattleGold() => Dm.gameStart ? Battle.BattleEngine.GetInstance().tempGold : 0;
 }

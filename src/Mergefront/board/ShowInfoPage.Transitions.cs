@@ -29,7 +29,7 @@ public sealed partial class ShowInfoPage
     }
 
     /// <summary>The gold label counts the battle's earnings on top of the saved gold.</summary>
-    public void RefreshLife() => ShowGold(Dm.ud.gold + BattleEngine.GetInstance().tempGold);
+    public void RefreshLife() => ShowGold(Dm.ud.gold + BattleGold());
 
     /// <summary>The battle HUD in place of the merge HUD.</summary>
     public void ShowFightUI()

@@ -2,6 +2,7 @@ using Mergefront.Board;
 using Mergefront.Core;
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Storage;
 
 namespace Mergefront.Tests.Board;
 
@@ -36,6 +37,21 @@ public sealed class RecruitTests : BoardFixture
         Page.OnLongGoldBtnClicked();
         Assert.Equal(1, Ud.stageFarIndex);
         Assert.Equal(2, Data.mySelfActors.Count);
+    }
+
+    [Fact]
+    public void The_recruit_slots_name_their_kind_in_the_players_language()
+    {
+        Ud.currentStage = 3;
+        Open();
+        string[] Kinds() => [.. new[] { Page.addShortGoldBtn, Page.addLongGoldBtn }.Select(b => b!.Transform.Find("kind")!.GameObject.GetComponent<Engine.UI.Text>()!.Value)];
+        Assert.Equal(["Melee", "Ranged"], Kinds());
+
+        // Chosen on the settings page, the language renames them at once.
+        Preferences.SetString(DataManager.SetLanguageKey, LanguageChoice.SettingName(LanguageColumn.German));
+        EventManager.GetInstance().TriggerEvent(nameof(UserEventType.LanguageChanged));
+
+        Assert.Equal(["Nahkampf", "Fernkampf"], Kinds());
     }
 
     [Fact]

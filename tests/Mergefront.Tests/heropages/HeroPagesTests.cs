@@ -5,6 +5,8 @@ using Mergefront.Core;
 using Mergefront.Data;
 using Mergefront.Engine.Audio;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
+using Mergefront.Engine.UI;
 using Mergefront.Tests.Board;
 using Mergefront.Tests.UI;
 using Mergefront.UI;
@@ -95,13 +97,20 @@ public sealed class HeroPagesTests : BoardFixture
         EventManager.GetInstance().AddListener<int>(nameof(UserEventType.SummonHero), id => heard.Add("summon " + id));
 
         SummonPage page = Push<SummonPage>();
-        page.Entries<SummonCell>(true).Single().summonBtn!.OnClick.Invoke();
+        SummonCell cell = page.Entries<SummonCell>(true).Single();
+        Image look = cell.summonBtn!.GetComponent<Image>()!;
+
+        // Too few diamonds: the button looks it, and a tap changes nothing.
+        Assert.NotEqual(Color.White, look.Color);
+        cell.summonBtn.OnClick.Invoke();
         Assert.Equal(4, Ud.diamond);
         Assert.Same(page, Ui().GetActiveUIPageByName(SummonPage.PageName));
         Assert.Empty(heard);
 
         Ud.diamond = 5;
-        page.Entries<SummonCell>(true).Single().summonBtn!.OnClick.Invoke();
+        Run(Frame);
+        Assert.Equal(Color.White, look.Color);
+        cell.summonBtn.OnClick.Invoke();
         Run(0.1f);
 
         Assert.Equal(0, Ud.diamond);

@@ -10,7 +10,7 @@ namespace Mergefront.Tests.MainFlow;
 
 /// <summary>
 /// A quit at any frame between a battle's end and the game-over page keeps the battle's reward with the stage
-/// change, and the next start always offers the player a move.
+/// change, the HUD shows that reward once, and the next start always offers the player a move.
 /// </summary>
 public sealed class BattleRewardSaveTests : FlowFixture
 {
@@ -73,6 +73,7 @@ public sealed class BattleRewardSaveTests : FlowFixture
             Assert.True(save.gold > goldBefore, "the reward is stored with the battle's end");
             Assert.True(save.currentStage > stageBefore || save.stageIndex > 0, "the result is stored with it");
             Assert.Equal(Ud.gold, save.gold);
+            Assert.True(GameCommon.GetShowStr(save.gold) == Page.goldLabel!.Value, "the HUD counts the paid reward once: " + Page.goldLabel.Value + " for " + save.gold);
             stored.Add(text);
             World.Tick(Frame);
         }

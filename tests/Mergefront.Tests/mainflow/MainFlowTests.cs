@@ -37,6 +37,25 @@ public sealed class MainFlowTests : FlowFixture
     }
 
     [Fact]
+    public void The_sides_power_stands_over_the_boards_only_in_the_merge_phase_not_over_a_battle_just_ended()
+    {
+        Open();
+        GameObject power = Page.Part<UnitHover>()!.power!;
+        Assert.True(power.ActiveInHierarchy);
+
+        Press(Page.playBtn);
+        RunUntil(() => !Data.gameStart, BattleLimitSeconds);
+        while (GameOver() == null)
+        {
+            Assert.False(power.ActiveInHierarchy, "the battle's camera still shows the fallen units");
+            World.Tick(Frame);
+        }
+
+        CloseGameOver();
+        Assert.True(power.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void During_a_battle_the_gold_label_counts_the_battle_gold_while_the_save_keeps_its_gold()
     {
         Ud.gold = 1000;

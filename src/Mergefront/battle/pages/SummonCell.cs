@@ -2,6 +2,7 @@ using System.Globalization;
 using Mergefront.Board;
 using Mergefront.Core;
 using Mergefront.Data;
+using Mergefront.Engine.Rendering;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
 
@@ -16,8 +17,14 @@ public sealed class SummonCell : HeroCell
     public const int BoardFullTextId = 10032;
     public const float BoardFullToastSeconds = 2f;
 
+    /// <summary>The buy button of a hero the diamonds do not pay for: dimmed, so a tap that does nothing is expected.</summary>
+    public static readonly Color TooDearLook = new(0.55f, 0.55f, 0.55f);
+
     public Text? price;
     public Button? summonBtn;
+
+    private Image? buttonLook;
+    private bool? shownAffordable;
 
     public void OnSummonClicked()
     {
@@ -57,7 +64,9 @@ public sealed class SummonCell : HeroCell
     {
         price = Find<Text>("unlocked/container/price");
         summonBtn = Find<Button>("unlocked/summonBtn");
+        buttonLook = summonBtn?.GetComponent<Image>();
         summonBtn?.OnClick.AddListener(OnSummonClicked);
+        ShowAffordable();
         if (rd != null)
         {
             Fill(rd.buyIcon, rd.buyIcon);
@@ -72,5 +81,19 @@ public sealed class SummonCell : HeroCell
         }
     }
 
+    protected override void Update() => ShowAffordable();
+
     protected override void OnDestroy() => summonBtn?.OnClick.RemoveListener(OnSummonClicked);
+
+    private void ShowAffordable()
+    {
+        bool affordable = rd != null && DataManager.GetInstance().ud.diamond >= rd.price;
+        if (affordable == shownAffordable || buttonLook == null)
+        {
+            return;
+        }
+
+        shownAffordable = affordable;
+        buttonLook.Color = affordable ? Color.White : TooDearLook;
+    }
 }

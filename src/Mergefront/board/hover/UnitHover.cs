@@ -16,7 +16,7 @@ namespace Mergefront.Board;
 /// </summary>
 public sealed class UnitHover : PageFeature
 {
-    public const int LevelTextId = 10048;
+    public const int LevelTextId = 10107;
     public const int HealthTextId = 10018;
     public const int AttackTextId = 10019;
     public const int PowerTextId = 10101;
@@ -34,13 +34,14 @@ public sealed class UnitHover : PageFeature
     public Text? myPower;
     public Text? enemyPower;
 
+    private ShowInfoPage? page;
     private BossBanner? bossBanner;
     private bool bossBannerLooked;
-    private Vector2 lastPointer = new(float.NaN);
     private Role? shown;
     private long shownLife = -1;
     private int shownMine = -1;
     private int shownEnemy = -1;
+    private LanguageColumn? shownLanguage;
 
     /// <summary>The unit under the mouse, or none.</summary>
     public Role? Hovered => shown;
@@ -50,17 +51,17 @@ public sealed class UnitHover : PageFeature
         DataManager dm = DataManager.GetInstance();
         RefreshPower(dm);
         Vector2 pointer = World.Pointer.Position;
-        if (World.Pointer.IsDown)
+
+        // The card shows where the boss banner springs in: it waits, as the power labels do. A page or a button
+        // under the mouse is what the player points at, not the units behind it.
+        if (World.Pointer.IsDown || BannerShowing() || EventSystem.IsPointerOverUIObject(World))
         {
             Show(null);
             return;
         }
 
-        if (pointer != lastPointer || (shown != null && (long)shown.life != shownLife))
-        {
-            lastPointer = pointer;
-            Show(Pick(dm, pointer));
-        }
+        // Picked every frame, not only when the mouse moves: units walk and the camera flies under a still mouse.
+        Show(Pick(dm, pointer));
     }
 
     /// <summary>
@@ -77,7 +78,14 @@ public sealed class UnitHover : PageFeature
 
         Role? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (IBoardUnit unit in dm.mySelfActors.Concat(dm.enemyActors))
+        Nearest(dm.mySelfActors, camera, screen, ref best, ref bestDistance);
+        Nearest(dm.enemyActors, camera, screen, ref best, ref bestDistance);
+        return best;
+    }
+
+    private static void Nearest(List<IBoardUnit> units, Camera camera, Vector2 screen, ref Role? best, ref float bestDistance)
+    {
+        foreach (IBoardUnit unit in units)
         {
             if (unit is not Role role || role.IsDestroyed || role.life <= 0 || !role.GameObject.ActiveInHierarchy)
             {
@@ -103,8 +111,6 @@ public sealed class UnitHover : PageFeature
                 best = role;
             }
         }
-
-        return best;
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
@@ -150,15 +156,12 @@ public sealed class UnitHover : PageFeature
     /// <summary>Each side's total fight value, over its board while the merge phase shows.</summary>
     private void RefreshPower(DataManager dm)
     {
-        // The boss banner springs in where the enemy's power stands: the labels wait until it has gone.
-        if (!bossBannerLooked)
-        {
-            bossBannerLooked = true;
-            bossBanner = GameObject.GetComponentInParent<ShowInfoPage>()?.Part<BossBanner>();
-        }
-
-        bool merging = !dm.gameStart;
-        bool shown = merging && bossBanner?.banner?.ActiveInHierarchy != true;
+        // A battle just ended still shows its field under the battle's camera until the board comes back with the
+        // merge HUD: the labels would stand over the fallen units. The boss banner springs in where the enemy's
+        // power stands: the labels wait until it has gone.
+        bool banner = BannerShowing();
+        bool merging = !dm.gameStart && page?.info?.ActiveSelf != false;
+        bool shown = merging && !banner;
         if (power != null && power.ActiveSelf != shown)
         {
             power.SetActive(shown);
@@ -171,13 +174,14 @@ public sealed class UnitHover : PageFeature
 
         int mine = Sum(dm.mySelfActors);
         int enemy = Sum(dm.enemyActors);
-        if (mine == shownMine && enemy == shownEnemy)
+        if (mine == shownMine && enemy == shownEnemy && dm.NowLanguage == shownLanguage)
         {
             return;
         }
 
         shownMine = mine;
         shownEnemy = enemy;
+        shownLanguage = dm.NowLanguage;
         string label = dm.GetLanguageByID(PowerTextId);
         if (myPower != null)
         {
@@ -188,6 +192,18 @@ public sealed class UnitHover : PageFeature
         {
             enemyPower.Value = label + " " + GameCommon.GetShowStr(enemy);
         }
+    }
+
+    private bool BannerShowing()
+    {
+        if (!bossBannerLooked)
+        {
+            bossBannerLooked = true;
+            page = GameObject.GetComponentInParent<ShowInfoPage>();
+            bossBanner = page?.Part<BossBanner>();
+        }
+
+        return bossBanner?.banner?.ActiveInHierarchy == true;
     }
 
     private static int Sum(List<IBoardUnit> units)

@@ -112,6 +112,9 @@ public sealed partial class SettingPage : UIPage, IBackKey
         Restore(fullScreenToggle, WindowMode.Current.IsFullScreen, null, null);
         languageOptions = GameObject.GetComponentsInChildren<LanguageOption>(includeInactive: true).ToArray();
         MarkLanguage();
+
+        // A build that ships no privacy page would offer a link that does nothing.
+        privacyBtn?.GameObject.SetActive(PrivacyAddress().Length > 0);
         Wire(true);
         AnalyticsController.Event(AnalyticsEvents.UiOpen, "ui_name", "set");
     }
@@ -181,7 +184,7 @@ public sealed partial class SettingPage : UIPage, IBackKey
     private void OnPrivacyClicked()
     {
         PlayClick();
-        string address = BuildSettings.Current.GetString(PrivacyAddressKey).Trim();
+        string address = PrivacyAddress();
         if (address.Length == 0)
         {
             Log.Warning("kel no privacy policy address in \"" + PrivacyAddressKey + "\"");
@@ -190,6 +193,8 @@ public sealed partial class SettingPage : UIPage, IBackKey
 
         Util.OpenURL(address);
     }
+
+    private static string PrivacyAddress() => BuildSettings.Current.GetString(PrivacyAddressKey).Trim();
 
     private void OnCloseClicked()
     {
