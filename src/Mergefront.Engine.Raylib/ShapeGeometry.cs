@@ -55,6 +55,43 @@ public static class ShapeGeometry
         return b.Done();
     }
 
+    /// <summary>
+    /// The plane's 1 x 1 square with the rectangle <paramref name="holeMin"/>..<paramref name="holeMax"/> (x, z) cut
+    /// out: four strips around the hole, sharing the square's four corners and the hole's, so no seam can open
+    /// between them.
+    /// </summary>
+    public static MeshData PlaneWithHole(Vector2 holeMin, Vector2 holeMax)
+    {
+        var positions = new Vector3[HoledPlaneVertices];
+        HoledPlanePositions(holeMin, holeMax, positions);
+        var normals = new Vector3[HoledPlaneVertices];
+        Array.Fill(normals, Vector3.UnitY);
+        var indices = new List<ushort>(4 * 6);
+        for (int i = 0; i < 4; i++)
+        {
+            // The square's corner i, the next one, and the hole's corners inside them, facing up like the plane.
+            ushort next = (ushort)((i + 1) % 4);
+            indices.AddRange([(ushort)i, next, (ushort)(4 + next), (ushort)i, (ushort)(4 + next), (ushort)(4 + i)]);
+        }
+
+        return new MeshData(positions, normals, indices.ToArray());
+    }
+
+    public const int HoledPlaneVertices = 8;
+
+    /// <summary>Writes the vertices of <see cref="PlaneWithHole"/> (the square's corners, then the hole's, in the plane's order).</summary>
+    public static void HoledPlanePositions(Vector2 holeMin, Vector2 holeMax, Span<Vector3> into)
+    {
+        into[0] = new Vector3(-0.5f, 0, -0.5f);
+        into[1] = new Vector3(-0.5f, 0, 0.5f);
+        into[2] = new Vector3(0.5f, 0, 0.5f);
+        into[3] = new Vector3(0.5f, 0, -0.5f);
+        into[4] = new Vector3(holeMin.X, 0, holeMin.Y);
+        into[5] = new Vector3(holeMin.X, 0, holeMax.Y);
+        into[6] = new Vector3(holeMax.X, 0, holeMax.Y);
+        into[7] = new Vector3(holeMax.X, 0, holeMin.Y);
+    }
+
     /// <summary>Rings from the top pole down to <paramref name="sweep"/> (π: the bottom pole, π/2: the equator).</summary>
     private static MeshData Dome(float radius, int rings, int slices, float sweep, bool cap)
     {

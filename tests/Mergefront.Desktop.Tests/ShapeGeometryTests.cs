@@ -14,6 +14,7 @@ public sealed class ShapeGeometryTests
         { "cylinder", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 1, 0.5f) },
         { "cone", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 1, 0.5f) },
         { "plane", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f) },
+        { "plane with a hole", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f) },
     };
 
     [Theory]
@@ -46,7 +47,7 @@ public sealed class ShapeGeometryTests
         }
 
         Assert.True(facing > 0, $"{name} has triangles");
-        if (name != "plane")
+        if (!name.StartsWith("plane", StringComparison.Ordinal))
         {
             // A closed shape: its outward winding adds up to a positive volume.
             double volume = 0;
@@ -69,8 +70,40 @@ public sealed class ShapeGeometryTests
         Assert.Equal(17 * 21, sphere.Positions.Length);
     }
 
+    [Theory]
+    [InlineData(-0.2f, -0.3f, 0.1f, 0.4f)]
+    [InlineData(-0.5f, -0.5f, 0.5f, 0.2f)] // a hole reaching three edges leaves one strip
+    public void A_plane_with_a_hole_covers_the_square_but_the_hole_once(float minX, float minZ, float maxX, float maxZ)
+    {
+        MeshData mesh = ShapeGeometry.PlaneWithHole(new Vector2(minX, minZ), new Vector2(maxX, maxZ));
+
+        // Every point of the square lies in exactly one triangle when outside the hole, in none inside it.
+        for (float x = -0.49f; x < 0.5f; x += 0.0175f)
+        {
+            for (float z = -0.49f; z < 0.5f; z += 0.0175f)
+            {
+                bool inHole = x > minX && x < maxX && z > minZ && z < maxZ;
+                int covering = 0;
+                for (int t = 0; t < mesh.Indices.Length; t += 3)
+                {
+                    covering += Inside(new Vector2(x, z), mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]]) ? 1 : 0;
+                }
+
+                Assert.True(covering == (inHole ? 0 : 1), $"({x:F3}, {z:F3}) is covered {covering} times");
+            }
+        }
+    }
+
+    private static bool Inside(Vector2 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        static float Side(Vector2 p, Vector3 a, Vector3 b) => ((b.X - a.X) * (p.Y - a.Z)) - ((b.Z - a.Z) * (p.X - a.X));
+        float ab = Side(p, a, b), bc = Side(p, b, c), ca = Side(p, c, a);
+        return (ab > 0 && bc > 0 && ca > 0) || (ab < 0 && bc < 0 && ca < 0);
+    }
+
     private static MeshData Make(string name) => name switch
     {
+        "plane with a hole" => ShapeGeometry.PlaneWithHole(new Vector2(-0.2f, -0.3f), new Vector2(0.1f, 0.4f)),
         "box" => ShapeGeometry.Box(),
         "sphere" => ShapeGeometry.Sphere(0.5f, 16, 20),
         "hemisphere" => ShapeGeometry.HemiSphere(0.5f, 10, 20),
