@@ -37,6 +37,45 @@ public static class ShapeGeometry
     /// <summary>The upper half of a sphere standing on the origin, closed underneath.</summary>
     public static MeshData HemiSphere(float radius, int rings, int slices) => Dome(radius, rings, slices, MathF.PI / 2f, cap: true);
 
+    /// <summary>
+    /// A capsule about the origin: a tube of <paramref name="length"/> between two half spheres of
+    /// <paramref name="radius"/>, as one surface. The tube's ends are the half spheres' equators, so the shape has
+    /// no discs inside it (hidden, yet shaded and transformed) and no seam.
+    /// </summary>
+    public static MeshData Capsule(float radius, float length, int ringsPerCap, int slices)
+    {
+        var b = new Builder();
+        float half = length / 2f;
+        for (int r = 0; r <= 2 * ringsPerCap + 1; r++)
+        {
+            // Rows 0..ringsPerCap: the upper half from its pole to its equator; then the lower half from its
+            // equator to its pole.
+            bool upper = r <= ringsPerCap;
+            float polar = MathF.PI / 2f * (upper ? r : r - 1) / ringsPerCap;
+            for (int s = 0; s <= slices; s++)
+            {
+                float azimuth = 2f * MathF.PI * s / slices;
+                var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                b.Add((n * radius) + new Vector3(0, upper ? half : -half, 0), n);
+            }
+        }
+
+        int row = slices + 1;
+        int last = 2 * ringsPerCap;
+        for (int r = 0; r <= last; r++)
+        {
+            for (int s = 0; s < slices; s++)
+            {
+                int a = (r * row) + s;
+
+                // The rows at the poles close to a point: leave out their triangles of no area.
+                b.Quad(a, a + 1, a + row + 1, a + row, first: r != 0, second: r != last);
+            }
+        }
+
+        return b.Done();
+    }
+
     /// <summary>A cylinder from y 0 to <paramref name="height"/>, closed at both ends.</summary>
     public static MeshData Cylinder(float radius, float height, int slices) => Tube(radius, radius, height, slices);
 
@@ -170,10 +209,17 @@ public static class ShapeGeometry
         }
 
         /// <summary>Two triangles over a, b, c, d, in the order that faces the side their winding says.</summary>
-        public void Quad(int a, int b, int c, int d)
+        public void Quad(int a, int b, int c, int d, bool first = true, bool second = true)
         {
-            Triangle(a, b, c);
-            Triangle(a, c, d);
+            if (first)
+            {
+                Triangle(a, b, c);
+            }
+
+            if (second)
+            {
+                Triangle(a, c, d);
+            }
         }
 
         public void Disc(Vector3 centre, float radius, int slices, bool down)

@@ -12,6 +12,7 @@ public sealed class ShapeGeometryTests
         { "sphere", new Vector3(-0.5f), new Vector3(0.5f) },
         { "hemisphere", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0.5f, 0.5f) },
         { "cylinder", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 1, 0.5f) },
+        { "capsule", new Vector3(-0.5f, -1, -0.5f), new Vector3(0.5f, 1, 0.5f) },
         { "cone", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 1, 0.5f) },
         { "plane", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f) },
         { "plane with a hole", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f) },
@@ -70,6 +71,27 @@ public sealed class ShapeGeometryTests
         Assert.Equal(17 * 21, sphere.Positions.Length);
     }
 
+    [Fact]
+    public void A_capsule_is_one_surface_round_its_axis_without_the_inner_discs_of_its_three_old_parts()
+    {
+        MeshData capsule = ShapeGeometry.Capsule(0.5f, 1f, 10, 20);
+
+        // Every vertex lies on the surface, half a unit from the axis between y -0.5 and 0.5, with its normal
+        // pointing straight away from the axis: smooth where the tube meets the half spheres, no disc inside.
+        for (int i = 0; i < capsule.Positions.Length; i++)
+        {
+            Vector3 p = capsule.Positions[i];
+            var onAxis = new Vector3(0, Math.Clamp(p.Y, -0.5f, 0.5f), 0);
+            Assert.InRange(Vector3.Distance(p, onAxis), 0.4999f, 0.5001f);
+            Assert.True(Vector3.Distance(capsule.Normals[i], (p - onAxis) * 2f) < 1e-4f, $"vertex {i} at {p} has normal {capsule.Normals[i]}");
+        }
+
+        // The old three parts: a cylinder with its two end discs (24 slices) and two closed half spheres.
+        int old = ShapeGeometry.Cylinder(0.5f, 1f, 24).Indices.Length + (2 * ShapeGeometry.HemiSphere(0.5f, 10, 20).Indices.Length);
+        Assert.Equal((21 * 20 * 2) - 40, capsule.Indices.Length / 3);
+        Assert.True(capsule.Indices.Length < old * 0.9, $"{capsule.Indices.Length / 3} triangles against {old / 3}");
+    }
+
     [Theory]
     [InlineData(-0.2f, -0.3f, 0.1f, 0.4f)]
     [InlineData(-0.5f, -0.5f, 0.5f, 0.2f)] // a hole reaching three edges leaves one strip
@@ -103,6 +125,7 @@ public sealed class ShapeGeometryTests
 
     private static MeshData Make(string name) => name switch
     {
+        "capsule" => ShapeGeometry.Capsule(0.5f, 1f, 10, 20),
         "plane with a hole" => ShapeGeometry.PlaneWithHole(new Vector2(-0.2f, -0.3f), new Vector2(0.1f, 0.4f)),
         "box" => ShapeGeometry.Box(),
         "sphere" => ShapeGeometry.Sphere(0.5f, 16, 20),
