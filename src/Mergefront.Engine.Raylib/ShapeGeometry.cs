@@ -147,12 +147,15 @@ public static class ShapeGeometry
         }
 
         int row = slices + 1;
+        bool bottomPole = sweep >= MathF.PI;
         for (int r = 0; r < rings; r++)
         {
             for (int s = 0; s < slices; s++)
             {
                 int a = (r * row) + s;
-                b.Quad(a, a + 1, a + row + 1, a + row);
+
+                // The rows at a pole close to a point: leave out their triangles of no area.
+                b.Quad(a, a + 1, a + row + 1, a + row, first: r != 0, second: !(bottomPole && r == rings - 1));
             }
         }
 
@@ -182,7 +185,7 @@ public static class ShapeGeometry
         for (int s = 0; s < slices; s++)
         {
             int a = first + (2 * s);
-            b.Quad(a, a + 1, a + 3, a + 2);
+            b.Quad(a, a + 1, a + 3, a + 2, first: top > 0f); // a cone's side meets at its tip: one triangle a slice
         }
 
         b.Disc(Vector3.Zero, bottom, slices, down: true);
