@@ -9,6 +9,8 @@ namespace Mergefront.Engine.Raylib;
 /// The depth test would throw away each of their samples, but a software rasteriser shades a fragment before
 /// it tests its depth, so layers of ground under the board cost as much as what is seen. Leaving them out
 /// changes no pixel. A crossing must also lie beyond the near clipping plane, where the plane is really drawn.
+/// A wider plane under an occluder (the field under the board's ground) is seen only around it: <see cref="TryCut"/>
+/// finds the rectangle of it that the occluder hides, so that only the rim around it is drawn.
 /// </summary>
 public sealed class PlaneOcclusion
 {
@@ -17,6 +19,12 @@ public sealed class PlaneOcclusion
 
     /// <summary>How far beyond the plane (in its own units) a corner must lie, so that no sample is a tie of depths.</summary>
     private const float DepthGap = 1e-4f;
+
+    /// <summary>
+    /// How far the cut is kept inside the rectangle that the occluder hides (a share of its size on each side), so
+    /// the rim drawn around the cut reaches a little under the occluder's edge.
+    /// </summary>
+    private const float CutInset = 0.01f;
 
     /// <summary>At or above this alpha a draw is opaque: drawn in the first pass, writing depth.</summary>
     public const float OpaqueAlpha = 0.999f;
@@ -42,7 +50,7 @@ public sealed class PlaneOcclusion
                 Vector3 localEye = Vector3.Transform(eye, toLocal);
                 if (MathF.Abs(localEye.Y) > DepthGap)
                 {
-                    occluders.Add(new Occluder(toLocal, localEye));
+                    occluders.Add(new Occluder(d.World, toLocal, localEye));
                 }
             }
         }
@@ -108,5 +116,77 @@ public sealed class PlaneOcclusion
         return true;
     }
 
-    private readonly record struct Occluder(Matrix4x4 ToLocal, Vector3 Eye);
+    /// <summary>
+    /// For a plane placed by <paramref name="world"/>: the largest rectangle of its unit square (x, z, inside
+    /// -0.5..0.5) that one occluder hides wholly from the eye, a little smaller than what it hides. False when no
+    /// occluder hides a part of it that way (not parallel, not in front of it, cut by the near clip).
+    /// </summary>
+    public bool TryCut(in Matrix4x4 world, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        if (occluders.Count == 0 || !Matrix4x4.Invert(world, out Matrix4x4 toLocal))
+        {
+            return false;
+        }
+
+        Vector3 localEye = Vector3.Transform(eye, toLocal);
+        float best = 0f;
+        foreach (Occluder o in occluders)
+        {
+            if (HiddenRectangle(o, world, toLocal, localEye, out Vector2 lo, out Vector2 hi) && (hi.X - lo.X) * (hi.Y - lo.Y) > best)
+            {
+                best = (hi.X - lo.X) * (hi.Y - lo.Y);
+                min = lo;
+                max = hi;
+            }
+        }
+
+        return best > 0f;
+    }
+
+    private bool HiddenRectangle(in Occluder o, in Matrix4x4 world, in Matrix4x4 toLocal, Vector3 localEye, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        if (MathF.Abs(localEye.Y) <= DepthGap)
+        {
+            return false;
+        }
+
+        // Where the lines of sight through the occluder's corners meet this plane, in its own square's space: for
+        // parallel planes a rectangle, whose inner two values on each axis bound it.
+        Span<float> xs = stackalloc float[4];
+        Span<float> zs = stackalloc float[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, 0, (i & 2) == 0 ? -0.5f : 0.5f);
+            Vector3 p = Vector3.Transform(Vector3.Transform(corner, o.World), toLocal);
+            float toPlane = localEye.Y - p.Y;
+            if (MathF.Abs(toPlane) < 1e-6f)
+            {
+                return false;
+            }
+
+            // The fraction of the way from the eye to the corner at which the line meets this plane: beyond the
+            // corner, or the occluder is not in front of the plane there.
+            float t = localEye.Y / toPlane;
+            if (t <= 1f)
+            {
+                return false;
+            }
+
+            xs[i] = localEye.X + ((p.X - localEye.X) * t);
+            zs[i] = localEye.Z + ((p.Z - localEye.Z) * t);
+        }
+
+        xs.Sort();
+        zs.Sort();
+        Vector2 inset = new Vector2(xs[2] - xs[1], zs[2] - zs[1]) * CutInset;
+        min = Vector2.Max(new Vector2(xs[1], zs[1]) + inset, new Vector2(-0.5f));
+        max = Vector2.Min(new Vector2(xs[2], zs[2]) - inset, new Vector2(0.5f));
+
+        // Whatever the occluder's turn, the cut is kept only if every line of sight to it meets the occluder.
+        return min.X < max.X && min.Y < max.Y && AllCornersBehind(o, world, new Vector3(min.X, 0, min.Y), new Vector3(max.X, 0, max.Y));
+    }
+
+    private readonly record struct Occluder(Matrix4x4 World, Matrix4x4 ToLocal, Vector3 Eye);
 }

@@ -6,8 +6,8 @@ namespace Mergefront.Engine.Raylib;
 
 /// <summary>
 /// The GPU meshes of the unit shapes (indexed, from <see cref="ShapeGeometry"/>). A shape is one or more parts,
-/// each a mesh with a placement that turns it into the engine's unit shape (cylinders centred, capsules of three
-/// pieces).
+/// each a mesh with a placement that turns it into the engine's unit shape (cylinders centred); every shape is
+/// one part now, one draw.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -20,18 +20,14 @@ internal sealed class PrimitiveMeshes : IDisposable
         Shape cube = Own(ShapeGeometry.Box());
         Shape sphere = Own(ShapeGeometry.Sphere(0.5f, 16, 20));
         Shape cylinder = Own(ShapeGeometry.Cylinder(0.5f, 1f, 24));
-        Shape hemisphere = Own(ShapeGeometry.HemiSphere(0.5f, 10, 20));
+        Shape capsule = Own(ShapeGeometry.Capsule(0.5f, 1f, 10, 20));
         Shape plane = Own(ShapeGeometry.Plane());
         Shape cone = Own(ShapeGeometry.Cone(0.5f, 1f, 24));
 
         Set(PrimitiveShape.Box, cube.At(Matrix4x4.Identity));
         Set(PrimitiveShape.Sphere, sphere.At(Matrix4x4.Identity));
         Set(PrimitiveShape.Cylinder, cylinder.At(Matrix4x4.CreateTranslation(0, -0.5f, 0)));
-        Set(
-            PrimitiveShape.Capsule,
-            cylinder.At(Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-            hemisphere.At(Matrix4x4.CreateTranslation(0, 0.5f, 0)),
-            hemisphere.At(Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.5f, 0)));
+        Set(PrimitiveShape.Capsule, capsule.At(Matrix4x4.Identity));
         Set(PrimitiveShape.Plane, plane.At(Matrix4x4.Identity));
         Set(PrimitiveShape.Billboard, plane.At(Matrix4x4.Identity));
         Set(PrimitiveShape.Cone, cone.At(Matrix4x4.Identity));

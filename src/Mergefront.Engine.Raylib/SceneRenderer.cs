@@ -9,7 +9,8 @@ namespace Mergefront.Engine.Raylib;
 /// see-through ones back to front without writing depth. Outlines are an inverted hull grown by the outline
 /// width. The world is left-handed, which mirrors the winding of Raylib's meshes on screen, so the culled face
 /// is swapped while the 3D view is drawn. Draws that an opaque plane hides wholly (ground under the board) are
-/// left out (<see cref="PlaneOcclusion"/>).
+/// left out, and a plane that one hides in part (the field under the board) is drawn with that part cut out
+/// (<see cref="PlaneOcclusion"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<int> backToFront;
     private readonly FrameStats stats;
     private readonly PlaneOcclusion occlusion = new();
+    private readonly HoledPlanes holed = new();
     private Raylib_cs.Material material;
     private List<MeshDraw> draws = new();
     private Vector3 eye;
@@ -64,6 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         draws = list.Meshes;
         occlusion.Begin(draws, eye, camForward, view.Near);
+        holed.Begin();
         transparent.Clear();
         for (int i = 0; i < draws.Count; i++)
         {
@@ -97,6 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes?.Dispose();
+        holed.Dispose();
         shader?.Dispose();
     }
 
@@ -117,6 +121,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
 
+        if (d.Shape == PrimitiveShape.Plane && occlusion.TryCut(world, out Vector2 min, out Vector2 max))
+        {
+            DrawMesh(holed.Get(min, max), world, d.Color, Math.Clamp(d.Hit, 0f, 1f), d.Unlit);
+            Rlgl.EnableBackfaceCulling();
+            return;
+        }
+
         if (outlined)
         {
             Rlgl.SetCullFace(CullBack);
@@ -133,13 +144,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParts(PrimitiveShape shape, in Matrix4x4 world, Rendering.Color color, float hit, bool unlit)
     {
-        material.Shader = shader!.For(hit, unlit);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         foreach (PrimitiveMeshes.Part part in meshes!.Get(shape))
         {
-            Raylib_cs.Raylib.DrawMesh(part.Mesh, material, GlMatrix.ToRaylib(part.Local * world));
-            stats.Meshes++;
+            DrawMesh(part.Mesh, part.Local * world, color, hit, unlit);
         }
+    }
+
+    private void DrawMesh(Mesh mesh, in Matrix4x4 world, Rendering.Color color, float hit, bool unlit)
+    {
+        material.Shader = shader!.For(hit, unlit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        Raylib_cs.Raylib.DrawMesh(mesh, material, GlMatrix.ToRaylib(world));
+        stats.Meshes++;
     }
 
     /// <summary>Grows the shape by the outline width on each axis, whatever the object's own scale.</summary>

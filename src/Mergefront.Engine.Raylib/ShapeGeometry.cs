@@ -37,6 +37,45 @@ public static class ShapeGeometry
     /// <summary>The upper half of a sphere standing on the origin, closed underneath.</summary>
     public static MeshData HemiSphere(float radius, int rings, int slices) => Dome(radius, rings, slices, MathF.PI / 2f, cap: true);
 
+    /// <summary>
+    /// A capsule about the origin: a tube of <paramref name="length"/> between two half spheres of
+    /// <paramref name="radius"/>, as one surface. The tube's ends are the half spheres' equators, so the shape has
+    /// no discs inside it (hidden, yet shaded and transformed) and no seam.
+    /// </summary>
+    public static MeshData Capsule(float radius, float length, int ringsPerCap, int slices)
+    {
+        var b = new Builder();
+        float half = length / 2f;
+        for (int r = 0; r <= 2 * ringsPerCap + 1; r++)
+        {
+            // Rows 0..ringsPerCap: the upper half from its pole to its equator; then the lower half from its
+            // equator to its pole.
+            bool upper = r <= ringsPerCap;
+            float polar = MathF.PI / 2f * (upper ? r : r - 1) / ringsPerCap;
+            for (int s = 0; s <= slices; s++)
+            {
+                float azimuth = 2f * MathF.PI * s / slices;
+                var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
+                b.Add((n * radius) + new Vector3(0, upper ? half : -half, 0), n);
+            }
+        }
+
+        int row = slices + 1;
+        int last = 2 * ringsPerCap;
+        for (int r = 0; r <= last; r++)
+        {
+            for (int s = 0; s < slices; s++)
+            {
+                int a = (r * row) + s;
+
+                // The rows at the poles close to a point: leave out their triangles of no area.
+                b.Quad(a, a + 1, a + row + 1, a + row, first: r != 0, second: r != last);
+            }
+        }
+
+        return b.Done();
+    }
+
     /// <summary>A cylinder from y 0 to <paramref name="height"/>, closed at both ends.</summary>
     public static MeshData Cylinder(float radius, float height, int slices) => Tube(radius, radius, height, slices);
 
@@ -55,6 +94,43 @@ public static class ShapeGeometry
         return b.Done();
     }
 
+    /// <summary>
+    /// The plane's 1 x 1 square with the rectangle <paramref name="holeMin"/>..<paramref name="holeMax"/> (x, z) cut
+    /// out: four strips around the hole, sharing the square's four corners and the hole's, so no seam can open
+    /// between them.
+    /// </summary>
+    public static MeshData PlaneWithHole(Vector2 holeMin, Vector2 holeMax)
+    {
+        var positions = new Vector3[HoledPlaneVertices];
+        HoledPlanePositions(holeMin, holeMax, positions);
+        var normals = new Vector3[HoledPlaneVertices];
+        Array.Fill(normals, Vector3.UnitY);
+        var indices = new List<ushort>(4 * 6);
+        for (int i = 0; i < 4; i++)
+        {
+            // The square's corner i, the next one, and the hole's corners inside them, facing up like the plane.
+            ushort next = (ushort)((i + 1) % 4);
+            indices.AddRange([(ushort)i, next, (ushort)(4 + next), (ushort)i, (ushort)(4 + next), (ushort)(4 + i)]);
+        }
+
+        return new MeshData(positions, normals, indices.ToArray());
+    }
+
+    public const int HoledPlaneVertices = 8;
+
+    /// <summary>Writes the vertices of <see cref="PlaneWithHole"/> (the square's corners, then the hole's, in the plane's order).</summary>
+    public static void HoledPlanePositions(Vector2 holeMin, Vector2 holeMax, Span<Vector3> into)
+    {
+        into[0] = new Vector3(-0.5f, 0, -0.5f);
+        into[1] = new Vector3(-0.5f, 0, 0.5f);
+        into[2] = new Vector3(0.5f, 0, 0.5f);
+        into[3] = new Vector3(0.5f, 0, -0.5f);
+        into[4] = new Vector3(holeMin.X, 0, holeMin.Y);
+        into[5] = new Vector3(holeMin.X, 0, holeMax.Y);
+        into[6] = new Vector3(holeMax.X, 0, holeMax.Y);
+        into[7] = new Vector3(holeMax.X, 0, holeMin.Y);
+    }
+
     /// <summary>Rings from the top pole down to <paramref name="sweep"/> (π: the bottom pole, π/2: the equator).</summary>
     private static MeshData Dome(float radius, int rings, int slices, float sweep, bool cap)
     {
@@ -71,12 +147,15 @@ public static class ShapeGeometry
         }
 
         int row = slices + 1;
+        bool bottomPole = sweep >= MathF.PI;
         for (int r = 0; r < rings; r++)
         {
             for (int s = 0; s < slices; s++)
             {
                 int a = (r * row) + s;
-                b.Quad(a, a + 1, a + row + 1, a + row);
+
+                // The rows at a pole close to a point: leave out their triangles of no area.
+                b.Quad(a, a + 1, a + row + 1, a + row, first: r != 0, second: !(bottomPole && r == rings - 1));
             }
         }
 
@@ -106,7 +185,7 @@ public static class ShapeGeometry
         for (int s = 0; s < slices; s++)
         {
             int a = first + (2 * s);
-            b.Quad(a, a + 1, a + 3, a + 2);
+            b.Quad(a, a + 1, a + 3, a + 2, first: top > 0f); // a cone's side meets at its tip: one triangle a slice
         }
 
         b.Disc(Vector3.Zero, bottom, slices, down: true);
@@ -133,10 +212,17 @@ public static class ShapeGeometry
         }
 
         /// <summary>Two triangles over a, b, c, d, in the order that faces the side their winding says.</summary>
-        public void Quad(int a, int b, int c, int d)
+        public void Quad(int a, int b, int c, int d, bool first = true, bool second = true)
         {
-            Triangle(a, b, c);
-            Triangle(a, c, d);
+            if (first)
+            {
+                Triangle(a, b, c);
+            }
+
+            if (second)
+            {
+                Triangle(a, c, d);
+            }
         }
 
         public void Disc(Vector3 centre, float radius, int slices, bool down)

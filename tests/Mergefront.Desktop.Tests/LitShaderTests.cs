@@ -13,11 +13,7 @@ public sealed unsafe class LitShaderTests
     [SkippableFact]
     public void The_plain_build_paints_exactly_what_the_full_shader_paints_with_no_flash()
     {
-        Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Size, Size, "lit shader test");
-        try
+        HiddenWindow.Run(Size, Size, "lit shader test", ConfigFlags.Msaa4xHint, () =>
         {
             using var shader = new LitShader();
             Mesh sphere = MeshUpload.Upload(ShapeGeometry.Sphere(0.5f, 16, 20));
@@ -34,23 +30,9 @@ public sealed unsafe class LitShaderTests
             Assert.Equal(full.Length, plain.Length);
             Assert.True(full.SequenceEqual(plain), $"{full.Zip(plain).Count(p => !p.First.Equals(p.Second))} pixels differ");
             Assert.False(full.SequenceEqual(flashed), "a flashed draw must look flashed");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
-    private static RlColor[] Paint(Mesh mesh, Shader shader)
-    {
-        Material material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(90, 160, 230, 255);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(20, 20, 20, 255));
-        Raylib.BeginMode3D(new Camera3D(new Vector3(0.6f, 0.8f, 1.6f), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective));
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        Raylib.EndMode3D();
-        return WindowPixels.ReadAndEndDrawing();
-    }
+    private static RlColor[] Paint(Mesh mesh, Shader shader) =>
+        WindowPixels.PaintMeshes(shader, new Camera3D(new Vector3(0.6f, 0.8f, 1.6f), Vector3.Zero, Vector3.UnitY, 45, CameraProjection.Perspective), (mesh, Matrix4x4.Identity));
 }

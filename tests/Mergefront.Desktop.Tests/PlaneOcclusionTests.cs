@@ -70,6 +70,63 @@ public sealed class PlaneOcclusionTests
         Assert.False(occlusion.Hides(crate, UnitMin, UnitMax));
     }
 
+    public static TheoryData<string, Vector3, Vector3> Eyes => new()
+    {
+        { "the board's camera", Eye, new Vector3(0, 0, 2) },
+        { "a close-up on a near cell", new Vector3(-5, 9, -21), new Vector3(-5, 0, -12) },
+        { "the camera arriving from high above", new Vector3(0, 46, -52), new Vector3(0, 0, 2) },
+        { "off to one side, low", new Vector3(30, 6, 0), Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void The_field_under_the_ground_is_cut_only_where_every_line_of_sight_meets_the_ground(string what, Vector3 eye, Vector3 target)
+    {
+        // The scenery's 180 x 200 field, 0.06 under the board's 26 x 44 ground.
+        Matrix4x4 field = Placed(new Vector3(180, 1, 200), new Vector3(0, -0.06f, 40));
+        var occlusion = new PlaneOcclusion();
+        occlusion.Begin([Ground(1f), new MeshDraw { Shape = PrimitiveShape.Plane, World = field, Color = new Color(0.4f, 0.7f, 0.3f) }], eye, Vector3.Normalize(target - eye), 0.3f);
+
+        Assert.True(occlusion.TryCut(field, out Vector2 min, out Vector2 max), what);
+        int hidden = 0, cut = 0;
+        for (float x = -16f; x <= 16f; x += 0.1f)
+        {
+            for (float z = -26f; z <= 26f; z += 0.1f)
+            {
+                // The line of sight to this point of the field meets the ground inside its 26 x 44 square.
+                var p = new Vector3(x, -0.06f, z);
+                Vector3 crossing = eye + ((p - eye) * (eye.Y / (eye.Y + 0.06f)));
+                bool seenUnderGround = MathF.Abs(crossing.X) < 13f && MathF.Abs(crossing.Z) < 22f;
+                bool inCut = (x / 180f) > min.X && (x / 180f) < max.X && ((z - 40f) / 200f) > min.Y && ((z - 40f) / 200f) < max.Y;
+                Assert.False(inCut && !seenUnderGround, $"{what}: ({x:F1}, {z:F1}) is cut out but seen");
+                hidden += seenUnderGround ? 1 : 0;
+                cut += inCut ? 1 : 0;
+            }
+        }
+
+        // The rim left around the cut is thin: nearly all of the hidden field is cut out.
+        Assert.InRange(cut, hidden * 0.95, hidden);
+    }
+
+    [Fact]
+    public void Nothing_is_cut_from_a_plane_above_the_ground_under_see_through_ground_or_across_the_near_clip()
+    {
+        Matrix4x4 above = Placed(new Vector3(180, 1, 200), new Vector3(0, 0.5f, 40));
+        Matrix4x4 below = Placed(new Vector3(180, 1, 200), new Vector3(0, -0.06f, 40));
+        var occlusion = new PlaneOcclusion();
+
+        occlusion.Begin([Ground(1f)], Eye, Forward, 0.3f);
+        Assert.False(occlusion.TryCut(above, out _, out _));
+        Assert.False(occlusion.TryCut(Ground(1f).World, out _, out _));
+
+        occlusion.Begin([Ground(0.6f)], Eye, Forward, 0.3f);
+        Assert.False(occlusion.TryCut(below, out _, out _));
+
+        // A near clip beyond the ground's nearest part: the ground is not drawn in front of all of what it would hide.
+        occlusion.Begin([Ground(1f)], Eye, Forward, 40f);
+        Assert.False(occlusion.TryCut(below, out _, out _));
+    }
+
     private static MeshDraw Ground(float alpha) => new()
     {
         Shape = PrimitiveShape.Plane,

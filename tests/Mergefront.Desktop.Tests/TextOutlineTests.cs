@@ -15,11 +15,7 @@ public sealed class TextOutlineTests
     [SkippableFact]
     public void One_shaded_pass_paints_the_outline_that_eight_copies_painted_at_every_size_and_width()
     {
-        Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "outline test");
-        try
+        HiddenWindow.Run(Width, Height, "outline test", 0, () =>
         {
             using FontAtlas fonts = FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts"));
             using var text = new TextDrawer(fonts);
@@ -48,11 +44,7 @@ public sealed class TextOutlineTests
 
             Assert.True(outlined > 2000, $"the red outline covers {outlined} pixels");
             Assert.True(worst <= 8, $"the one-pass outline differs from the copies by up to {worst} in a channel");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static UiDraw Outlined(string s, float size, float width, float y) => new()
