@@ -148,7 +148,7 @@ public sealed class TemplateTests : IDisposable
     public void Unknown_or_ill_typed_fields_and_missing_references_are_warnings_not_failures()
     {
         const string json = """
-            {"name": "Root", "components": [{"type": "TemplateProbe",
+            {"name": "Root", "wobble": 1, "layer": 2, "components": [{"type": "TemplateProbe",
               "count": "three", "colour": "#FFFFFF", "mood": "Sleepy", "label": "kept",
               "target": {"ref": "nowhere"}, "notes": "Data/missing"}]}
             """;
@@ -160,6 +160,8 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal((0, "kept", ProbeMood.Calm, (GameObject?)null, (TextAsset?)null), (probe.count, probe.label, probe.mood, probe.target, probe.notes));
         string[] warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
         Assert.Contains("template Prefab/W.json: node 'Root': TemplateProbe has no field 'colour'", warnings);
+        Assert.Single(warnings, w => w.Contains("unknown key", StringComparison.Ordinal));
+        Assert.Contains("template Prefab/W.json: node 'Root': unknown key 'wobble'", warnings);
         Assert.Contains(warnings, w => w.StartsWith("template Prefab/W.json: node 'Root': field 'count' of TemplateProbe:", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.StartsWith("template Prefab/W.json: node 'Root': field 'mood' of TemplateProbe:", StringComparison.Ordinal));
         Assert.Equal(2, warnings.Count(w => w == "template Prefab/W.json: node 'Root': field 'target': no node 'nowhere' to refer to"));
