@@ -16,7 +16,7 @@ public sealed class FontManifest
     /// <summary>Reads the manifest; throws <see cref="JsonException"/> with a plain message on bad content.</summary>
     public static FontManifest Parse(string json)
     {
-        var entries = JsonSerializer.Deserialize<List<Entry>>(json, Options) ?? throw new JsonException("the font list is empty (null)");
+        List<Entry> entries = JsonSerializer.Deserialize(json, FontManifestJson.Default.ListEntry) ?? throw new JsonException("the font list is empty (null)");
         var manifest = new FontManifest();
         foreach (Entry e in entries)
         {
@@ -40,8 +40,6 @@ public sealed class FontManifest
 
         return manifest;
     }
-
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
 
     public sealed class Entry
     {

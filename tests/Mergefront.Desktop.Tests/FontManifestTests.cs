@@ -12,6 +12,11 @@ public sealed class FontManifestTests
         Assert.Equal(["a.ttf", "ar.ttf"], m.Fonts.Select(f => f.File));
         Assert.Equal(1.55f, m.Fonts[1].Scale);
         Assert.Equal("ب", m.Fonts[1].Codepoints);
+
+        // Names in any case and comments read as before; a missing scale stays 1.
+        FontManifest loose = FontManifest.Parse("// the faces\n[{\"FILE\":\"b.ttf\"}]");
+        Assert.Equal("b.ttf", loose.Fonts.Single().File);
+        Assert.Equal(1f, loose.Fonts[0].Scale);
     }
 
     [Theory]

@@ -190,6 +190,31 @@ public sealed class ShippedContentTests : DataFixture
         Assert.True(green.Count == 0, "heroes in the enemies' green: " + string.Join(", ", green));
     }
 
+    /// <summary>
+    /// The models' clip sets are read by a reader made at compile time; it must read the designers' files (names in
+    /// their own case, comments, trailing commas) exactly as the serializer's reflection with the same options does.
+    /// </summary>
+    [Fact]
+    public void Clip_sets_read_the_same_through_the_compiled_reader()
+    {
+        var reflected = new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var files = Directory.GetFiles(Path.Combine(RepoRoot(), "content", "animations"), "*.json");
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            // A comment and a trailing comma, which the designers' files may carry.
+            string json = "// " + Path.GetFileName(file) + "\n" + File.ReadAllText(file).TrimEnd().TrimEnd('}') + ",}";
+            Engine.Animation.AnimatorData? compiled = Engine.Animation.AnimatorDataJson.Parse(json);
+            Assert.NotNull(compiled);
+            Assert.NotEmpty(compiled.States);
+            Assert.Equal(
+                JsonSerializer.Serialize(JsonSerializer.Deserialize<Engine.Animation.AnimatorData>(json, reflected)),
+                JsonSerializer.Serialize(compiled));
+        }
+
+        Assert.Throws<JsonException>(() => Engine.Animation.AnimatorDataJson.Parse("{ \"states\": [ { \"name\": 3 } ] }"));
+    }
+
     private static string? Torso(JsonElement part)
     {
         if (part.TryGetProperty("name", out JsonElement name) && name.GetString() == "torso")
