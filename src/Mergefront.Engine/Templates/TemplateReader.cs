@@ -212,13 +212,14 @@ internal sealed class TemplateReader
             return null;
         }
 
-        float[]? n = FieldValueReader.Floats(e);
-        if (n is { Length: 3 })
+        Span<float> n = stackalloc float[FieldValueReader.MostFloats];
+        int count = FieldValueReader.Floats(e, n);
+        if (count == 3)
         {
             return new System.Numerics.Vector3(n[0], n[1], n[2]);
         }
 
-        if (n is { Length: 2 })
+        if (count == 2)
         {
             return new System.Numerics.Vector3(n[0], n[1], key == "scale" ? 1f : 0f);
         }
