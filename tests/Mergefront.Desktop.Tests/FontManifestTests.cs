@@ -26,5 +26,8 @@ public sealed class FontManifestTests
     [InlineData("""[{"file":"x.ttf","scale":0}]""")]
     [InlineData("""{"file":"x.ttf"}""")]
     [InlineData("not json")]
+    [InlineData("[null]")]
+    [InlineData("""[{"file":"x.ttf","scale":"2"}]""")]
+    [InlineData("""[{"file":["x.ttf"]}]""")]
     public void Refuses_entries_it_cannot_use(string json) => Assert.ThrowsAny<JsonException>(() => FontManifest.Parse(json));
 }

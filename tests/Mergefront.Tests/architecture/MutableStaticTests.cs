@@ -119,9 +119,7 @@ public sealed class MutableStaticTests
                 || (t.IsGenericType && t.GetGenericTypeDefinition().Name.StartsWith("IReadOnly", StringComparison.Ordinal));
         }
 
-        // Values, delegates and immutable helpers (a compiled JSON context is fixed like its options) cannot hold
-        // game state; any other object might.
-        return t.IsValueType || typeof(Delegate).IsAssignableFrom(t) || ImmutableKinds.Contains(t.FullName ?? string.Empty)
-            || typeof(System.Text.Json.Serialization.JsonSerializerContext).IsAssignableFrom(t);
+        // Values, delegates and immutable helpers cannot hold game state; any other object might.
+        return t.IsValueType || typeof(Delegate).IsAssignableFrom(t) || ImmutableKinds.Contains(t.FullName ?? string.Empty);
     }
 }
