@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Mergefront.Engine.Raylib;
 
@@ -13,12 +12,16 @@ public sealed class FontManifest
 
     public List<Entry> Fonts { get; } = new();
 
-    /// <summary>Reads the manifest; throws <see cref="JsonException"/> with a plain message on bad content.</summary>
+    /// <summary>
+    /// Reads the manifest (names in any case, comments allowed, unknown names skipped); throws
+    /// <see cref="JsonException"/> with a plain message on bad content. Read by hand over a parsed document: the
+    /// serializer's machinery would be loaded at start for this file alone.
+    /// </summary>
     public static FontManifest Parse(string json)
     {
-        var entries = JsonSerializer.Deserialize<List<Entry>>(json, Options) ?? throw new JsonException("the font list is empty (null)");
+        using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         var manifest = new FontManifest();
-        foreach (Entry e in entries)
+        foreach (Entry e in Entries(doc.RootElement))
         {
             if (string.IsNullOrWhiteSpace(e.File))
             {
@@ -41,17 +44,59 @@ public sealed class FontManifest
         return manifest;
     }
 
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    private static List<Entry> Entries(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Array)
+        {
+            throw new JsonException(root.ValueKind == JsonValueKind.Null ? "the font list is empty (null)" : "the font list must be an array of entries");
+        }
+
+        var entries = new List<Entry>();
+        foreach (JsonElement item in root.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("a font entry must be an object with a \"file\"");
+            }
+
+            var entry = new Entry();
+            foreach (JsonProperty p in item.EnumerateObject())
+            {
+                switch (p.Name.ToLowerInvariant())
+                {
+                    case "file":
+                        entry.File = Text(p)!;
+                        break;
+                    case "codepoints":
+                        entry.Codepoints = Text(p)!;
+                        break;
+                    case "scale":
+                        entry.Scale = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float scale)
+                            ? scale
+                            : throw new JsonException($"a font entry's \"scale\" must be a number, not {p.Value.GetRawText()}");
+                        break;
+                }
+            }
+
+            entries.Add(entry);
+        }
+
+        return entries;
+    }
+
+    private static string? Text(JsonProperty p) => p.Value.ValueKind switch
+    {
+        JsonValueKind.String => p.Value.GetString(),
+        JsonValueKind.Null => null,
+        _ => throw new JsonException($"a font entry's \"{p.Name}\" must be text, not {p.Value.GetRawText()}"),
+    };
 
     public sealed class Entry
     {
-        [JsonPropertyName("file")]
         public string File { get; set; } = "";
 
-        [JsonPropertyName("codepoints")]
         public string Codepoints { get; set; } = "";
 
-        [JsonPropertyName("scale")]
         public float Scale { get; set; } = 1f;
     }
 }

@@ -13,9 +13,25 @@ internal static class ComponentMembers
 
     public static MemberInfo? Find(Type type, string name)
     {
+        // Asked once for every field of every template read: plain loops, nothing made per call.
         MemberInfo[] members = cache.GetOrAdd(type, Collect);
-        return members.FirstOrDefault(m => m.Name == name)
-            ?? members.FirstOrDefault(m => string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase));
+        foreach (MemberInfo m in members)
+        {
+            if (m.Name == name)
+            {
+                return m;
+            }
+        }
+
+        foreach (MemberInfo m in members)
+        {
+            if (string.Equals(m.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return m;
+            }
+        }
+
+        return null;
     }
 
     public static Type TypeOf(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;

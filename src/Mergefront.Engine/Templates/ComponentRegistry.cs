@@ -15,6 +15,11 @@ public static class ComponentRegistry
     private static readonly Dictionary<string, List<Type>> byShortName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> scanned = new();
+    private static readonly string EngineName = typeof(Component).Assembly.GetName().Name!;
+
+    // Set whenever the process loads an assembly, so that a lookup lists the loaded assemblies only when one may
+    // be new: listing them makes an array and the lookup runs for every component of every template read.
+    private static volatile bool assemblyLoaded = WatchLoads();
 
     /// <summary>The component type called <paramref name="name"/>; false with the reason when it is unknown or ambiguous.</summary>
     public static bool TryFind(string name, out Type? type, out string? problem)
@@ -66,7 +71,13 @@ public static class ComponentRegistry
 
     private static void ScanNewAssemblies()
     {
-        string engine = typeof(Component).Assembly.GetName().Name!;
+        if (!assemblyLoaded)
+        {
+            return;
+        }
+
+        // Cleared before the list is taken: an assembly loaded while it is scanned sets it again.
+        assemblyLoaded = false;
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (!scanned.Add(assembly))
@@ -74,7 +85,7 @@ public static class ComponentRegistry
                 continue;
             }
 
-            if (assembly != typeof(Component).Assembly && !assembly.GetReferencedAssemblies().Any(a => a.Name == engine))
+            if (assembly != typeof(Component).Assembly && !assembly.GetReferencedAssemblies().Any(a => a.Name == EngineName))
             {
                 continue;
             }
@@ -87,6 +98,12 @@ public static class ComponentRegistry
                 }
             }
         }
+    }
+
+    private static bool WatchLoads()
+    {
+        AppDomain.CurrentDomain.AssemblyLoad += static (_, _) => assemblyLoaded = true;
+        return true;
     }
 
     private static IEnumerable<Type> TypesOf(Assembly assembly)

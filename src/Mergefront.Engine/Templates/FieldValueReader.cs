@@ -179,60 +179,61 @@ internal static class FieldValueReader
     private static bool TryVector(JsonElement json, Type type, out object? value)
     {
         value = null;
-        float[]? n = Floats(json);
-        if (n == null)
-        {
-            return false;
-        }
-
-        if (type == typeof(Vector2) && n.Length == 2)
+        Span<float> n = stackalloc float[MostFloats];
+        int count = Floats(json, n);
+        if (type == typeof(Vector2) && count == 2)
         {
             value = new Vector2(n[0], n[1]);
         }
-        else if (type == typeof(Vector3) && n.Length == 3)
+        else if (type == typeof(Vector3) && count == 3)
         {
             value = new Vector3(n[0], n[1], n[2]);
         }
-        else if (type == typeof(Vector4) && n.Length == 4)
+        else if (type == typeof(Vector4) && count == 4)
         {
             value = new Vector4(n[0], n[1], n[2], n[3]);
         }
-        else if (type == typeof(Quaternion) && n.Length == 4)
+        else if (type == typeof(Quaternion) && count == 4)
         {
             value = Quaternion.Normalize(new Quaternion(n[0], n[1], n[2], n[3]));
         }
-        else if (type == typeof(Quaternion) && n.Length == 3)
+        else if (type == typeof(Quaternion) && count == 3)
         {
             // Three numbers are Euler angles in degrees, as node rotations are written.
             value = Transform.FromEuler(new Vector3(n[0], n[1], n[2]));
         }
-        else if (type == typeof(Color) && n.Length is 3 or 4)
+        else if (type == typeof(Color) && count is 3 or 4)
         {
-            value = new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
+            value = new Color(n[0], n[1], n[2], count == 4 ? n[3] : 1f);
         }
 
         return value != null;
     }
 
-    /// <summary>The numbers of a JSON array of numbers only; null otherwise.</summary>
-    public static float[]? Floats(JsonElement json)
+    /// <summary>The most numbers a vector, rotation or colour is written with.</summary>
+    public const int MostFloats = 4;
+
+    /// <summary>
+    /// Reads a JSON array of numbers into <paramref name="into"/> (every node's position, rotation and scale is one,
+    /// so nothing is allocated for them); the count, or -1 when it is no array of numbers or has more than fit.
+    /// </summary>
+    public static int Floats(JsonElement json, Span<float> into)
     {
-        if (json.ValueKind != JsonValueKind.Array)
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() > into.Length)
         {
-            return null;
+            return -1;
         }
 
-        var result = new float[json.GetArrayLength()];
         int i = 0;
         foreach (JsonElement item in json.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out result[i++]))
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out into[i++]))
             {
-                return null;
+                return -1;
             }
         }
 
-        return result;
+        return i;
     }
 
     private static Type? ElementType(Type type)

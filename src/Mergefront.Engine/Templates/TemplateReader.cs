@@ -12,8 +12,6 @@ namespace Mergefront.Engine.Templates;
 /// </summary>
 internal sealed class TemplateReader
 {
-    private static readonly HashSet<string> NodeKeys = ["name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children"];
-
     private readonly string file;
     private bool failed;
 
@@ -96,7 +94,7 @@ internal sealed class TemplateReader
         var node = new TemplateNode(name, path);
         foreach (JsonProperty p in json.EnumerateObject())
         {
-            if (!NodeKeys.Contains(p.Name))
+            if (!IsNodeKey(p))
             {
                 Log.Warning($"template {file}: node '{path}': unknown key '{p.Name}'");
             }
@@ -179,23 +177,25 @@ internal sealed class TemplateReader
         var fields = new List<TemplateField>();
         foreach (JsonProperty p in json.EnumerateObject())
         {
-            if (p.Name == "type")
+            if (p.NameEquals("type"u8))
             {
                 continue;
             }
 
-            MemberInfo? member = ComponentMembers.Find(type!, p.Name);
+            // Each read of a property's name decodes a new string: read once.
+            string name = p.Name;
+            MemberInfo? member = ComponentMembers.Find(type!, name);
             if (member == null)
             {
-                Log.Warning($"template {file}: node '{path}': {type!.Name} has no field '{p.Name}'");
+                Log.Warning($"template {file}: node '{path}': {type!.Name} has no field '{name}'");
                 continue;
             }
 
-            var site = new FieldSite(path, p.Name);
+            var site = new FieldSite(path, name);
             FieldValue? value = FieldValueReader.Read(p.Value, ComponentMembers.TypeOf(member), site, out string? why);
             if (value == null)
             {
-                Log.Warning($"template {file}: node '{path}': field '{p.Name}' of {type!.Name}: {why}");
+                Log.Warning($"template {file}: node '{path}': field '{name}' of {type!.Name}: {why}");
                 continue;
             }
 
@@ -212,13 +212,14 @@ internal sealed class TemplateReader
             return null;
         }
 
-        float[]? n = FieldValueReader.Floats(e);
-        if (n is { Length: 3 })
+        Span<float> n = stackalloc float[FieldValueReader.MostFloats];
+        int count = FieldValueReader.Floats(e, n);
+        if (count == 3)
         {
             return new System.Numerics.Vector3(n[0], n[1], n[2]);
         }
 
-        if (n is { Length: 2 })
+        if (count == 2)
         {
             return new System.Numerics.Vector3(n[0], n[1], key == "scale" ? 1f : 0f);
         }
@@ -227,7 +228,13 @@ internal sealed class TemplateReader
         return null;
     }
 
-    private bool CheckKind(JsonElement e, string path, string key, params JsonValueKind[] kinds)
+    /// <summary>Whether a node's key is one the reader knows, compared as bytes: every key of every node is checked.</summary>
+    private static bool IsNodeKey(JsonProperty p) =>
+        p.NameEquals("name"u8) || p.NameEquals("active"u8) || p.NameEquals("layer"u8) || p.NameEquals("tag"u8)
+        || p.NameEquals("position"u8) || p.NameEquals("rotation"u8) || p.NameEquals("scale"u8)
+        || p.NameEquals("components"u8) || p.NameEquals("children"u8);
+
+    private bool CheckKind(JsonElement e, string path, string key, params ReadOnlySpan<JsonValueKind> kinds)
     {
         if (kinds.Contains(e.ValueKind))
         {

@@ -145,10 +145,36 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void Vectors_take_the_numbers_their_type_is_written_with_and_warn_on_any_other_count()
+    {
+        const string json = """
+            {"name": "Root", "position": [1, 2], "scale": [2, 3], "components": [{"type": "TemplateProbe",
+              "size": [1, 2, 3, 4, 5], "offset": [1, "2", 3], "turn": [0, 0, 0, 2], "tint": [1, 0, 0]}],
+             "children": [{"name": "kid", "position": [1, 2, 3, 4], "rotation": [0, 0, 90], "scale": [1, 2, 3]}]}
+            """;
+
+        GameObject made = Template.Parse("Prefab/V.json", json)!.Instantiate(null);
+        Transform root = made.Transform;
+        TemplateProbe probe = made.GetComponent<TemplateProbe>()!;
+        Transform kid = root.Find("kid")!;
+
+        // Two numbers leave z at 0 for a position and at 1 for a scale.
+        Assert.Equal((new Vector3(1, 2, 0), new Vector3(2, 3, 1)), (root.LocalPosition, root.LocalScale));
+        Assert.Equal((Vector3.Zero, new Vector3(1, 2, 3)), (kid.LocalPosition, kid.LocalScale));
+        Assert.Equal(90f, kid.LocalEulerAngles.Z, 3);
+        Assert.Equal((Vector2.Zero, Vector3.Zero, Quaternion.Identity, new Color(1, 0, 0, 1)), (probe.size, probe.offset, probe.turn, probe.tint));
+        string[] warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
+        Assert.Contains("template Prefab/V.json: node 'Root/kid': position must be an array of 2 or 3 numbers", warnings);
+        Assert.Contains(warnings, w => w.StartsWith("template Prefab/V.json: node 'Root': field 'size' of TemplateProbe:", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.StartsWith("template Prefab/V.json: node 'Root': field 'offset' of TemplateProbe:", StringComparison.Ordinal));
+        Assert.Equal(3, warnings.Length);
+    }
+
+    [Fact]
     public void Unknown_or_ill_typed_fields_and_missing_references_are_warnings_not_failures()
     {
         const string json = """
-            {"name": "Root", "components": [{"type": "TemplateProbe",
+            {"name": "Root", "wobble": 1, "layer": 2, "components": [{"type": "TemplateProbe",
               "count": "three", "colour": "#FFFFFF", "mood": "Sleepy", "label": "kept",
               "target": {"ref": "nowhere"}, "notes": "Data/missing"}]}
             """;
@@ -160,6 +186,8 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal((0, "kept", ProbeMood.Calm, (GameObject?)null, (TextAsset?)null), (probe.count, probe.label, probe.mood, probe.target, probe.notes));
         string[] warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
         Assert.Contains("template Prefab/W.json: node 'Root': TemplateProbe has no field 'colour'", warnings);
+        Assert.Single(warnings, w => w.Contains("unknown key", StringComparison.Ordinal));
+        Assert.Contains("template Prefab/W.json: node 'Root': unknown key 'wobble'", warnings);
         Assert.Contains(warnings, w => w.StartsWith("template Prefab/W.json: node 'Root': field 'count' of TemplateProbe:", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.StartsWith("template Prefab/W.json: node 'Root': field 'mood' of TemplateProbe:", StringComparison.Ordinal));
         Assert.Equal(2, warnings.Count(w => w == "template Prefab/W.json: node 'Root': field 'target': no node 'nowhere' to refer to"));

@@ -190,6 +190,74 @@ public sealed class ShippedContentTests : DataFixture
         Assert.True(green.Count == 0, "heroes in the enemies' green: " + string.Join(", ", green));
     }
 
+    /// <summary>
+    /// The models' clip sets are read by hand; they must read the designers' files (names in their own case,
+    /// comments, trailing commas) exactly as the serializer with the same options does.
+    /// </summary>
+    [Fact]
+    public void Shipped_clip_sets_read_as_the_serializer_reads_them()
+    {
+        string[] files = Directory.GetFiles(Path.Combine(RepoRoot(), "content", "animations"), "*.json");
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            // A comment and a trailing comma, which the designers' files may carry.
+            string json = "// " + Path.GetFileName(file) + "\n" + File.ReadAllText(file).TrimEnd().TrimEnd('}') + ",}";
+            Assert.NotEmpty(Engine.Animation.AnimatorDataJson.Parse(json)!.States);
+            Assert.Equal(ReadBySerializer(json), ReadByHand(json));
+        }
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("{}")]
+    [InlineData("[]")]
+    [InlineData("{ \"STATES\": [ { \"NAME\": \"a\", \"speed\": 2, \"Speed\": 3, \"other\": [1, {}] } ] }")]
+    [InlineData("{ \"states\": null, \"transitions\": [ null, { \"from\": null, \"canTransitionToSelf\": false } ] }")]
+    [InlineData("{ \"states\": [ { \"name\": 3 } ] }")]
+    [InlineData("{ \"states\": [ { \"speed\": \"2\" } ] }")]
+    [InlineData("{ \"states\": [ { \"speed\": null } ] }")]
+    [InlineData("{ \"states\": [ { \"clip\": null } ] }")]
+    [InlineData("{ \"states\": [ { \"clip\": { \"loop\": 1 } } ] }")]
+    [InlineData("{ \"states\": [ { \"clip\": { \"length\": 1e39 } } ] }")]
+    [InlineData("{ \"states\": [ { \"clip\": { \"tracks\": [ { \"keys\": [ { \"value\": null }, { \"value\": [1, 2] }, { \"value\": [1, null] } ] } ] } } ] }")]
+    [InlineData("{ \"states\": [ { \"clip\": { \"events\": [ { \"intParameter\": 1.5 } ] } } ] }")]
+    [InlineData("{ \"states\": [ { \"clip\": { \"events\": [ { \"intParameter\": 7, \"floatParameter\": -0.5, \"stringParameter\": \"x\" } ] } } ] }")]
+    [InlineData("{ \"states\": {} }")]
+    [InlineData("{ \"defaultState\": [] }")]
+    public void Clip_set_edge_cases_read_as_the_serializer_reads_them(string json) =>
+        Assert.Equal(ReadBySerializer(json), ReadByHand(json));
+
+    private static readonly JsonSerializerOptions ClipOptions = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    // A number too large for a float reads as infinity (the clip set's check refuses it later); written back as a name.
+    private static readonly JsonSerializerOptions WrittenBack = new() { NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals };
+
+    /// <summary>The data written back out, or "refused" when the text does not read.</summary>
+    private static string ReadBySerializer(string json)
+    {
+        try
+        {
+            return JsonSerializer.Serialize(JsonSerializer.Deserialize<Engine.Animation.AnimatorData>(json, ClipOptions), WrittenBack);
+        }
+        catch (JsonException)
+        {
+            return "refused";
+        }
+    }
+
+    private static string ReadByHand(string json)
+    {
+        try
+        {
+            return JsonSerializer.Serialize(Engine.Animation.AnimatorDataJson.Parse(json), WrittenBack);
+        }
+        catch (JsonException)
+        {
+            return "refused";
+        }
+    }
+
     private static string? Torso(JsonElement part)
     {
         if (part.TryGetProperty("name", out JsonElement name) && name.GetString() == "torso")

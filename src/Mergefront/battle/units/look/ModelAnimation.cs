@@ -36,7 +36,7 @@ public sealed class ModelAnimation : Component
         AnimatorController? made = null;
         try
         {
-            AnimatorData? data = System.Text.Json.JsonSerializer.Deserialize<AnimatorData>(json, JsonOptions);
+            AnimatorData? data = AnimatorDataJson.Parse(json);
             if (!AnimatorController.TryFromData(data, out made, out string error))
             {
                 Log.Error("kel a model's clip set cannot be used: " + error);
@@ -50,11 +50,4 @@ public sealed class ModelAnimation : Component
         Read[json] = made;
         return made;
     }
-
-    private static readonly System.Text.Json.JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 }
