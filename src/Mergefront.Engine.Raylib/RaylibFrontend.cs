@@ -54,6 +54,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
             Math.Max(saved?.Width ?? options.Width, WindowPlacement.MinWidth),
             Math.Max(saved?.Height ?? options.Height, WindowPlacement.MinHeight),
             options.Title);
+        options.Opened?.Invoke();
         Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // The window system may report a move only a little later: the box asked for is the one to keep.
         windowed = saved is PixelBox placement ? Place(placement) : Current();
