@@ -173,7 +173,7 @@ public static class Program
         PixelBox? placement = options.Headless ? null : WindowPlacementFile.Load(folder, out placementProblem);
         using var start = new GameStart(folder, options, device, devTools, game) { NoLock = noLock, PlacementProblem = placementProblem };
         IAudioBackend audio;
-        using IFrontend frontend = OpenWhileStarting(options, placement, start, out audio);
+        using IFrontend frontend = OpenWhileStarting(folder, options, placement, start, out audio);
 
         // The world was made on the start's worker: from here it is this thread's.
         World world = World.Current = start.World!;
@@ -264,7 +264,7 @@ public static class Program
     /// readies itself on a worker meanwhile, its log and its world included; opening the window touches no world,
     /// and the world is used on this thread only once the worker is done.
     /// </summary>
-    private static IFrontend OpenWhileStarting(DesktopOptions options, PixelBox? placement, GameStart start, out IAudioBackend audio)
+    private static IFrontend OpenWhileStarting(string folder, DesktopOptions options, PixelBox? placement, GameStart start, out IAudioBackend audio)
     {
         if (options.Headless)
         {
@@ -279,6 +279,7 @@ public static class Program
             Placement = placement,
             IconPath = Path.Combine(Platform.DefaultResourcesFolder, WindowIconPath),
             FontsFolder = Path.Combine(Platform.DefaultResourcesFolder, RaylibFrontend.FontsFolderName),
+            FontCacheFolder = folder,
             Opened = () => start.LogOpen.Wait(),
         };
 

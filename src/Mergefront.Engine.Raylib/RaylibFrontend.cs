@@ -37,10 +37,10 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     /// </summary>
     public RaylibFrontend(WindowOptions options)
     {
-        // The fonts are read and drawn into their atlas on a worker while the window opens: the first frame's
-        // text waits only for the upload.
+        // The fonts are read and drawn into their atlas (or read back from the last start's) on a worker while
+        // the window opens: the first frame's text waits only for the upload.
         string fontsFolder = options.FontsFolder ?? Path.Combine(BuiltinResources.Root, FontsFolderName);
-        Task<PreparedFonts> fontWork = Task.Run(() => FontAtlas.Prepare(fontsFolder));
+        Task<PreparedFonts> fontWork = Task.Run(() => FontAtlas.Prepare(fontsFolder, options.FontCacheFolder));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Antialias)
