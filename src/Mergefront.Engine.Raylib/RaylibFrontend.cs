@@ -117,14 +117,13 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     }
 
     /// <summary>The monitors as the system lays them out on the desktop.</summary>
-    public static IReadOnlyList<PixelBox> Monitors()
+    public static PixelBox[] Monitors()
     {
-        var monitors = new List<PixelBox>();
-        int count = Raylib_cs.Raylib.GetMonitorCount();
-        for (int i = 0; i < count; i++)
+        var monitors = new PixelBox[Math.Max(Raylib_cs.Raylib.GetMonitorCount(), 0)];
+        for (int i = 0; i < monitors.Length; i++)
         {
             System.Numerics.Vector2 at = Raylib_cs.Raylib.GetMonitorPosition(i);
-            monitors.Add(new PixelBox((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+            monitors[i] = new PixelBox((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i));
         }
 
         return monitors;
@@ -237,8 +236,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     /// <summary>Opens where the last run ended, brought back onto a monitor that is there now.</summary>
     private static PixelBox Place(PixelBox saved)
     {
-        IReadOnlyList<PixelBox> monitors = Monitors();
-        PixelBox box = WindowPlacement.Clamp(saved, monitors);
+        PixelBox box = WindowPlacement.Clamp(saved, Monitors());
         if (box != saved)
         {
             Log.Info($"window kept from the last run at {saved.X},{saved.Y} {saved.Width}x{saved.Height} opens at {box.X},{box.Y} {box.Width}x{box.Height} to fit the monitors");
