@@ -12,9 +12,10 @@ public static class CrashLog
 
     public static void Install() => CrashReporter.Init(debugMode: false);
 
-    public static void Write(Exception? exception)
+    /// <param name="dataFolder">The run's data folder, for a crash before the world is this thread's.</param>
+    public static void Write(Exception? exception, string dataFolder)
     {
-        string? path = CrashReporter.Write(exception);
+        string? path = CrashReporter.Write(exception, dataFolder);
         Console.Error.WriteLine($"Mergefront stopped: {exception?.GetType().Name}: {exception?.Message} (details in {path ?? "no crash log could be written"})");
     }
 }

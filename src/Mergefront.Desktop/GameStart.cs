@@ -12,31 +12,62 @@ using Mergefront.UI;
 namespace Mergefront.Desktop;
 
 /// <summary>
-/// Everything of a run's start that does not need the window, in its order: the build settings and the first log
-/// line, the save's daily backup, the platform of the real machine, the sound device and the outside services, the
-/// dev tools, then the boot scene (or the stand-in scene). The desktop runs it on a worker while the window opens.
+/// Everything of a run's start that does not need the window, in its order: the log (the console and the data
+/// folder's log file), the world, the build settings and the first log line, the save's daily backup, the platform
+/// of the real machine, the sound device and the outside services, the dev tools, then the boot scene (or the
+/// stand-in scene). The desktop runs it on a worker while the window opens; the data folder is already locked.
 /// </summary>
-public sealed class GameStart(World world, DesktopOptions options, DesktopDeviceInfo device, IDevTools? devTools, bool game)
+public sealed class GameStart(string folder, DesktopOptions options, DesktopDeviceInfo device, IDevTools? devTools, bool game) : IDisposable
 {
-    /// <summary>Why the log file could not be opened, said once the log has its first line.</summary>
-    public string? LogProblem { get; init; }
+    private readonly TaskCompletionSource logOpen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private TextLogWriter? console;
+    private TextLogWriter? file;
 
-    /// <summary>Why the data folder could not be locked, said likewise.</summary>
+    /// <summary>Why the data folder could not be locked, said once the log has its first line.</summary>
     public string? NoLock { get; init; }
+
+    /// <summary>Why the window's placement could not be read, said before the first line (as the read came first).</summary>
+    public string? PlacementProblem { get; init; }
+
+    /// <summary>Done once the log is open (or could not be): a line logged before that would reach neither place.</summary>
+    public Task LogOpen => logOpen.Task;
+
+    /// <summary>
+    /// The world this start made, current in the flow that ran <see cref="Run"/>; made on the worker, it becomes
+    /// the main thread's current world once the worker is done.
+    /// </summary>
+    public World? World { get; private set; }
 
     /// <param name="openSound">Opens the window's sound device, or null without a window.</param>
     /// <returns>The sound device in use; the caller disposes it at exit.</returns>
     public IAudioBackend Run(Func<RaylibAudioBackend>? openSound)
     {
+        string? logProblem;
+        try
+        {
+            console = new TextLogWriter(Console.Out, ownsWriter: false);
+            file = LogFile.Open(folder, out logProblem);
+        }
+        finally
+        {
+            logOpen.TrySetResult();
+        }
+
+        World world = World = World.Reset(new Platform { DataFolder = folder });
+        if (PlacementProblem != null)
+        {
+            Log.Warning(PlacementProblem);
+        }
+
         BuildSettings build = BuildSettings.Load(GameVersion.SettingsPath);
         Log.Info($"Mergefront {GameVersion.Describe(build)} starting ({(options.Headless ? "headless" : "window")}, data in {DataFolder.Path})");
 
         // The sound device opens on a worker of its own (it needs neither the window nor the game), after the
         // first log line, so that what it says comes after it.
         Task<RaylibAudioBackend>? sound = openSound == null ? null : Task.Run(openSound);
-        if (LogProblem != null)
+        if (logProblem != null)
         {
-            Log.Warning(LogProblem);
+            Log.Warning(logProblem);
         }
 
         if (NoLock != null)
@@ -76,5 +107,12 @@ public sealed class GameStart(World world, DesktopOptions options, DesktopDevice
         }
 
         return audio;
+    }
+
+    /// <summary>Closes the log: the run's last line has been written.</summary>
+    public void Dispose()
+    {
+        file?.Dispose();
+        console?.Dispose();
     }
 }

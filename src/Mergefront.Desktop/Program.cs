@@ -77,10 +77,11 @@ public static class Program
             return BadOptions(devError);
         }
 
-        World world = World.Reset(new Platform { DataFolder = options.DataDir ?? DataFolder.DefaultPath() });
+        string folder = options.DataDir ?? DataFolder.DefaultPath();
         if (options.ExportSave != null || options.ImportSave != null)
         {
             // Moving a save needs no display and runs no game.
+            World.Reset(new Platform { DataFolder = folder });
             return TransferSave(options);
         }
 
@@ -93,11 +94,11 @@ public static class Program
         CrashLog.Install();
         try
         {
-            return Run(world, options, device, devTools);
+            return Run(folder, options, device, devTools);
         }
         catch (Exception e)
         {
-            CrashLog.Write(e);
+            CrashLog.Write(e, folder);
             return ExitCrash;
         }
     }
@@ -147,31 +148,35 @@ public static class Program
         return ExitBadOptions;
     }
 
-    private static int Run(World world, DesktopOptions options, DesktopDeviceInfo device, IDevTools? devTools)
+    private static int Run(string folder, DesktopOptions options, DesktopDeviceInfo device, IDevTools? devTools)
     {
         // Taken before anything in the folder is touched: a second copy would truncate the first one's log and
         // overwrite its progress with an older save.
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(DataFolder.Path, out string? lockProblem, out string? noLock);
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(folder, out string? lockProblem, out string? noLock);
         if (lockProblem != null)
         {
             Console.Error.WriteLine("Mergefront: " + lockProblem);
             if (!options.Headless)
             {
+                World message = World.Reset(new Platform { DataFolder = folder });
                 using var messageWindow = new RaylibFrontend(new WindowOptions { Uncapped = options.Uncapped });
                 messageWindow.MeasureText();
-                MessageScreen.Show(world, messageWindow, options, AlreadyRunningTitle, lockProblem!);
+                MessageScreen.Show(message, messageWindow, options, AlreadyRunningTitle, lockProblem!);
             }
 
             return ExitAlreadyRunning;
         }
 
-        using var console = new TextLogWriter(Console.Out, ownsWriter: false);
-        using TextLogWriter? file = LogFile.Open(DataFolder.Path, out string? logProblem);
         // A scripted demo plays over the board preview unless a scene is named.
         bool game = options.Scene == null && options.Demo == null;
-        var start = new GameStart(world, options, device, devTools, game) { LogProblem = logProblem, NoLock = noLock };
+        string? placementProblem = null;
+        PixelBox? placement = options.Headless ? null : WindowPlacementFile.Load(folder, out placementProblem);
+        using var start = new GameStart(folder, options, device, devTools, game) { NoLock = noLock, PlacementProblem = placementProblem };
         IAudioBackend audio;
-        using IFrontend frontend = OpenWhileStarting(options, start, out audio);
+        using IFrontend frontend = OpenWhileStarting(folder, options, placement, start, out audio);
+
+        // The world was made on the start's worker: from here it is this thread's.
+        World world = World.Current = start.World!;
         if (frontend is RaylibFrontend window)
         {
             window.MeasureText();
@@ -256,10 +261,10 @@ public static class Program
     /// <summary>
     /// Opens the window and readies the game at the same time: the window takes long to open (the window system
     /// and the graphics driver) and must open on this thread, while nothing of the game's start needs it. The game
-    /// readies itself on a worker meanwhile; opening the window touches no part of the world, and the world is
-    /// used on this thread again only once the worker is done.
+    /// readies itself on a worker meanwhile, its log and its world included; opening the window touches no world,
+    /// and the world is used on this thread only once the worker is done.
     /// </summary>
-    private static IFrontend OpenWhileStarting(DesktopOptions options, GameStart start, out IAudioBackend audio)
+    private static IFrontend OpenWhileStarting(string folder, DesktopOptions options, PixelBox? placement, GameStart start, out IAudioBackend audio)
     {
         if (options.Headless)
         {
@@ -267,13 +272,15 @@ public static class Program
             return new HeadlessFrontend();
         }
 
-        // Read before the worker starts: it replaces the world's platform, which these come from.
+        // The window says what it found (its placement fitted to the monitors, its fonts) only once the log is open.
         var window = new WindowOptions
         {
             Uncapped = options.Uncapped,
-            Placement = WindowPlacementFile.Load(DataFolder.Path),
-            IconPath = Path.Combine(BuiltinResources.Root, WindowIconPath),
-            FontsFolder = Path.Combine(BuiltinResources.Root, RaylibFrontend.FontsFolderName),
+            Placement = placement,
+            IconPath = Path.Combine(Platform.DefaultResourcesFolder, WindowIconPath),
+            FontsFolder = Path.Combine(Platform.DefaultResourcesFolder, RaylibFrontend.FontsFolderName),
+            FontCacheFolder = folder,
+            Opened = () => start.LogOpen.Wait(),
         };
 
         Task<IAudioBackend> ready = Task.Run(() => start.Run(static () => new RaylibAudioBackend()));

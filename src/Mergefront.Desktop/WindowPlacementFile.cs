@@ -15,9 +15,13 @@ public static class WindowPlacementFile
 
     private static readonly string[] Names = ["x", "y", "width", "height"];
 
-    /// <summary>The last run's placement, or null (missing, unreadable or nonsense: the window opens at its default).</summary>
-    public static PixelBox? Load(string folder)
+    /// <summary>
+    /// The last run's placement, or null (missing, unreadable or nonsense: the window opens at its default, and
+    /// <paramref name="problem"/> says why, for the log). Read before the log is open, so it logs nothing itself.
+    /// </summary>
+    public static PixelBox? Load(string folder, out string? problem)
     {
+        problem = null;
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path))
         {
@@ -26,7 +30,9 @@ public static class WindowPlacementFile
 
         try
         {
-            // Read by hand: the serializer's first use costs tens of milliseconds, all of them before the window opens.
+            // Read on the main thread before the window opens: the JSON library's first use (its searches are
+            // compiled then) costs less here than on the start's worker beside the window's opening, where the
+            // compilation slows the driver's loading more than it takes here.
             using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
             int[] values = new int[Names.Length];
             if (document.RootElement.ValueKind != JsonValueKind.Object)
@@ -48,11 +54,11 @@ public static class WindowPlacementFile
                 return new PixelBox(values[0], values[1], values[2], values[3]);
             }
 
-            Log.Warning($"{path} holds no window size; the window opens at its default");
+            problem = $"{path} holds no window size; the window opens at its default";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Log.Warning($"{path} cannot be read ({e.Message}); the window opens at its default");
+            problem = $"{path} cannot be read ({e.Message}); the window opens at its default";
         }
 
         return null;

@@ -41,8 +41,43 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>
     /// Reads the fonts and draws their glyphs into the atlas image on the CPU: no window needed and no shared state
     /// touched, so the desktop runs it on a worker while the window opens. Its messages wait for <see cref="Upload"/>.
+    /// Given a <paramref name="cacheFolder"/>, the atlas an earlier run drew from the same fonts is read back from
+    /// there instead (see <see cref="FontAtlasCache"/>), and a newly drawn one is kept there.
     /// </summary>
-    public static PreparedFonts Prepare(string fontsFolder)
+    public static PreparedFonts Prepare(string fontsFolder, string? cacheFolder = null)
+    {
+        string? source = null;
+        string? cachePath = null;
+        if (cacheFolder != null && File.Exists(Path.Combine(fontsFolder, FontManifest.FileName)))
+        {
+            cachePath = Path.Combine(cacheFolder, FontAtlasCache.FileName);
+            try
+            {
+                source = FontAtlasCache.SourceOf(fontsFolder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The fonts are read below and say what is wrong with them.
+            }
+
+            if (source != null && FontAtlasCache.TryRead(cachePath, source) is PreparedFonts.Glyphs kept)
+            {
+                return new PreparedFonts(kept, []) { FromCache = true };
+            }
+        }
+
+        PreparedFonts drawn = Draw(fontsFolder);
+
+        // Only a clean atlas is kept: one with a missing or broken font says so on every start until it is fixed.
+        if (source != null && drawn.Notes.Count == 0 && drawn.Merged is PreparedFonts.Glyphs g && FontAtlasCache.Write(cachePath!, source, g) is string problem)
+        {
+            return new PreparedFonts(drawn.Take(), [(false, problem)]);
+        }
+
+        return drawn;
+    }
+
+    private static PreparedFonts Draw(string fontsFolder)
     {
         var notes = new List<(bool Error, string Text)>();
         string manifestPath = Path.Combine(fontsFolder, FontManifest.FileName);

@@ -12,6 +12,9 @@ public sealed unsafe class PreparedFonts(PreparedFonts.Glyphs? merged, IReadOnly
 
     public IReadOnlyList<(bool Error, string Text)> Notes { get; } = notes;
 
+    /// <summary>Read back from the atlas an earlier run kept, not drawn again.</summary>
+    public bool FromCache { get; init; }
+
     /// <summary>Hands the glyphs over to a font (which frees them from then on).</summary>
     internal Glyphs? Take()
     {

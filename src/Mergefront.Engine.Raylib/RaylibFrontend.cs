@@ -37,10 +37,10 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     /// </summary>
     public RaylibFrontend(WindowOptions options)
     {
-        // The fonts are read and drawn into their atlas on a worker while the window opens: the first frame's
-        // text waits only for the upload.
+        // The fonts are read and drawn into their atlas (or read back from the last start's) on a worker while
+        // the window opens: the first frame's text waits only for the upload.
         string fontsFolder = options.FontsFolder ?? Path.Combine(BuiltinResources.Root, FontsFolderName);
-        Task<PreparedFonts> fontWork = Task.Run(() => FontAtlas.Prepare(fontsFolder));
+        Task<PreparedFonts> fontWork = Task.Run(() => FontAtlas.Prepare(fontsFolder, options.FontCacheFolder));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Antialias)
@@ -54,6 +54,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
             Math.Max(saved?.Width ?? options.Width, WindowPlacement.MinWidth),
             Math.Max(saved?.Height ?? options.Height, WindowPlacement.MinHeight),
             options.Title);
+        options.Opened?.Invoke();
         Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // The window system may report a move only a little later: the box asked for is the one to keep.
         windowed = saved is PixelBox placement ? Place(placement) : Current();
@@ -116,14 +117,13 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     }
 
     /// <summary>The monitors as the system lays them out on the desktop.</summary>
-    public static IReadOnlyList<PixelBox> Monitors()
+    public static PixelBox[] Monitors()
     {
-        var monitors = new List<PixelBox>();
-        int count = Raylib_cs.Raylib.GetMonitorCount();
-        for (int i = 0; i < count; i++)
+        var monitors = new PixelBox[Math.Max(Raylib_cs.Raylib.GetMonitorCount(), 0)];
+        for (int i = 0; i < monitors.Length; i++)
         {
             System.Numerics.Vector2 at = Raylib_cs.Raylib.GetMonitorPosition(i);
-            monitors.Add(new PixelBox((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i)));
+            monitors[i] = new PixelBox((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i));
         }
 
         return monitors;
@@ -236,8 +236,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
     /// <summary>Opens where the last run ended, brought back onto a monitor that is there now.</summary>
     private static PixelBox Place(PixelBox saved)
     {
-        IReadOnlyList<PixelBox> monitors = Monitors();
-        PixelBox box = WindowPlacement.Clamp(saved, monitors);
+        PixelBox box = WindowPlacement.Clamp(saved, Monitors());
         if (box != saved)
         {
             Log.Info($"window kept from the last run at {saved.X},{saved.Y} {saved.Width}x{saved.Height} opens at {box.X},{box.Y} {box.Width}x{box.Height} to fit the monitors");

@@ -13,7 +13,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Long enough that a page opened and closed again within a while does not decode its pictures twice.</summary>
     public const double UnseenSeconds = 30;
 
-    private readonly Dictionary<EngineTexture, Texture2D?> textures = new(ReferenceEqualityComparer.Instance);
+    // Values are objects: a dictionary of a struct value is compiled at run time, in the middle of the first frame.
+    private readonly Dictionary<EngineTexture, Made> textures = new(ReferenceEqualityComparer.Instance);
     private readonly UnseenItems<EngineTexture> unseen = new(UnseenSeconds);
     private double now;
 
@@ -21,14 +22,14 @@ internal sealed class TextureCache : IDisposable
 
     public Texture2D? Get(EngineTexture texture)
     {
-        if (textures.TryGetValue(texture, out Texture2D? found))
+        if (textures.TryGetValue(texture, out Made? found))
         {
-            if (found != null)
+            if (found.Texture != null)
             {
                 unseen.Seen(texture, now);
             }
 
-            return found;
+            return found.Texture;
         }
 
         Texture2D? made = null;
@@ -44,7 +45,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         Raylib_cs.Raylib.UnloadImage(image);
-        textures[texture] = made;
+        textures[texture] = new Made(made);
         if (made != null)
         {
             unseen.Seen(texture, now);
@@ -59,7 +60,7 @@ internal sealed class TextureCache : IDisposable
         now = seconds;
         foreach (EngineTexture texture in unseen.TakeExpired(seconds))
         {
-            if (textures.Remove(texture, out Texture2D? t) && t is Texture2D tex)
+            if (textures.Remove(texture, out Made? t) && t.Texture is Texture2D tex)
             {
                 Raylib_cs.Raylib.UnloadTexture(tex);
             }
@@ -68,14 +69,20 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Texture2D? t in textures.Values)
+        foreach (Made t in textures.Values)
         {
-            if (t is Texture2D tex)
+            if (t.Texture is Texture2D tex)
             {
                 Raylib_cs.Raylib.UnloadTexture(tex);
             }
         }
 
         textures.Clear();
+    }
+
+    /// <summary>The GPU texture made from a picture, or none when it would not decode (not tried again).</summary>
+    private sealed class Made(Texture2D? texture)
+    {
+        public Texture2D? Texture { get; } = texture;
     }
 }

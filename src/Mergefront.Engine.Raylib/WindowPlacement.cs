@@ -3,6 +3,7 @@ namespace Mergefront.Engine.Raylib;
 /// <summary>
 /// Where a window remembered from an earlier run may open now: on the monitor it mostly lay on (or the nearest
 /// one, when it lies on none: a monitor unplugged since), no larger than that monitor and wholly inside it.
+/// The monitors come as an array: a list of this struct would be compiled at run time, on the window's first steps.
 /// </summary>
 public static class WindowPlacement
 {
@@ -10,7 +11,7 @@ public static class WindowPlacement
     public const int MinWidth = 180;
     public const int MinHeight = 320;
 
-    public static PixelBox Clamp(PixelBox saved, IReadOnlyList<PixelBox> monitors)
+    public static PixelBox Clamp(PixelBox saved, PixelBox[] monitors)
     {
         int width = Math.Max(saved.Width, MinWidth);
         int height = Math.Max(saved.Height, MinHeight);
@@ -28,7 +29,7 @@ public static class WindowPlacement
         return new PixelBox(x, y, width, height);
     }
 
-    private static PixelBox? MonitorFor(PixelBox window, IReadOnlyList<PixelBox> monitors)
+    private static PixelBox? MonitorFor(PixelBox window, PixelBox[] monitors)
     {
         PixelBox? best = null;
         long bestOverlap = 0;

@@ -75,4 +75,57 @@ public sealed class FontAtlasPrepareTests
         Assert.Null(prepared.Merged);
         Assert.Contains(prepared.Notes, n => n.Text.Contains("no font list", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_atlas_kept_by_one_start_is_read_back_by_the_next_alike_and_drawn_again_when_a_font_changes()
+    {
+        using var temp = new TempFolder();
+        string fonts = temp.File("Fonts");
+        Directory.CreateDirectory(fonts);
+        foreach (string file in Directory.GetFiles(Fonts))
+        {
+            File.Copy(file, Path.Combine(fonts, Path.GetFileName(file)));
+        }
+
+        string cache = temp.File("data");
+        using PreparedFonts drawn = FontAtlas.Prepare(fonts, cache);
+        using PreparedFonts kept = FontAtlas.Prepare(fonts, cache);
+
+        Assert.False(drawn.FromCache);
+        Assert.True(kept.FromCache);
+        Assert.Empty(kept.Notes);
+        AssertSame(drawn.Merged!, kept.Merged!);
+
+        // A font of another install (or version) is drawn again, and that atlas is kept in turn.
+        File.SetLastWriteTimeUtc(Path.Combine(fonts, "thai.ttf"), DateTime.UtcNow.AddMinutes(-5));
+        using PreparedFonts changed = FontAtlas.Prepare(fonts, cache);
+        Assert.False(changed.FromCache);
+        using PreparedFonts again = FontAtlas.Prepare(fonts, cache);
+        Assert.True(again.FromCache);
+
+        // A kept file cut short or changed by anything else is drawn again, never read as an atlas.
+        string path = Path.Combine(cache, FontAtlasCache.FileName);
+        byte[] bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..^1]);
+        using PreparedFonts shortened = FontAtlas.Prepare(fonts, cache);
+        Assert.False(shortened.FromCache);
+        AssertSame(drawn.Merged!, shortened.Merged!);
+        bytes[40] ^= 0xFF;
+        File.WriteAllBytes(path, bytes);
+        using PreparedFonts garbled = FontAtlas.Prepare(fonts, cache);
+        Assert.False(garbled.FromCache);
+    }
+
+    private static unsafe void AssertSame(PreparedFonts.Glyphs expected, PreparedFonts.Glyphs actual)
+    {
+        Assert.Equal((expected.Count, expected.BaseSize, expected.Padding, expected.Files, expected.Atlas.Width, expected.Atlas.Height), (actual.Count, actual.BaseSize, actual.Padding, actual.Files, actual.Atlas.Width, actual.Atlas.Height));
+        for (int i = 0; i < expected.Count; i++)
+        {
+            GlyphInfo e = expected.Infos[i];
+            GlyphInfo a = actual.Infos[i];
+            Assert.Equal((e.Value, e.OffsetX, e.OffsetY, e.AdvanceX, expected.RectAt(i)), (a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, actual.RectAt(i)));
+        }
+
+        Assert.True(new ReadOnlySpan<byte>(expected.Atlas.Data, expected.Atlas.Width * expected.Atlas.Height * 2).SequenceEqual(new ReadOnlySpan<byte>(actual.Atlas.Data, actual.Atlas.Width * actual.Atlas.Height * 2)), "the atlas pixels differ");
+    }
 }

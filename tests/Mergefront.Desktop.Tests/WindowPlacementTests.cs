@@ -1,4 +1,3 @@
-using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
 
 namespace Mergefront.Desktop.Tests;
@@ -26,24 +25,29 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void The_placement_file_round_trips_and_a_broken_one_opens_the_default_window_with_a_log_line()
+    public void The_placement_file_round_trips_and_a_broken_one_opens_the_default_window_and_says_why()
     {
         using var temp = new TempFolder();
-        using var log = new MemoryLog();
-        Assert.Null(WindowPlacementFile.Load(temp.Path));
+        Assert.Null(WindowPlacementFile.Load(temp.Path, out string? none));
+        Assert.Null(none);
 
         WindowPlacementFile.Save(temp.Path, new PixelBox(-20, 40, 400, 1000));
-        Assert.Equal(new PixelBox(-20, 40, 400, 1000), WindowPlacementFile.Load(temp.Path));
+        Assert.Equal(new PixelBox(-20, 40, 400, 1000), WindowPlacementFile.Load(temp.Path, out _));
         Assert.Contains("\"width\":400", File.ReadAllText(temp.File(WindowPlacementFile.FileName)));
-        File.WriteAllText(temp.File(WindowPlacementFile.FileName), "{\"X\": \"7\", \"y\": 8, \"Width\": 450, \"height\": \"800\", \"note\": true}");
-        Assert.Equal(new PixelBox(7, 8, 450, 800), WindowPlacementFile.Load(temp.Path));
+        File.WriteAllText(temp.File(WindowPlacementFile.FileName), "{\"X\": \"7\", \"y\": 8, \"Width\": 450,\n \"height\": \"800\", \"note\": true, \"more\": {\"a\": [1, -2.5e3, \"}\\\"\", null, {}]}}");
+        Assert.Equal(new PixelBox(7, 8, 450, 800), WindowPlacementFile.Load(temp.Path, out string? fine));
+        Assert.Null(fine);
 
-        foreach (string broken in new[] { "{\"x\": 1", "{\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 900}", "[]", "{\"x\": 1.5, \"y\": 2, \"width\": 400, \"height\": 900}" })
+        foreach (string broken in new[]
+        {
+            "{\"x\": 1", "{\"x\": 1, \"y\": 2, \"width\": 0, \"height\": 900}", "[]", "{\"x\": 1.5, \"y\": 2, \"width\": 400, \"height\": 900}",
+            "{\"x\": 1, \"y\": 2, \"width\": 400, \"height\": 900} {}", "{\"x\": 01, \"y\": 2, \"width\": 400, \"height\": 900}",
+            "{\"x\": 1, \"y\": 2, \"width\": 400, \"height\": 900, \"z\": tru}", "{\"width\": \"4\\q00\", \"height\": 900}", "",
+        })
         {
             File.WriteAllText(temp.File(WindowPlacementFile.FileName), broken);
-            Assert.Null(WindowPlacementFile.Load(temp.Path));
+            Assert.Null(WindowPlacementFile.Load(temp.Path, out string? problem));
+            Assert.EndsWith("; the window opens at its default", problem);
         }
-
-        Assert.Equal(4, log.Messages.Count(l => l.Contains("the window opens at its default", StringComparison.Ordinal)));
     }
 }

@@ -13,7 +13,7 @@ public sealed class WindowRestartTests
         Skip.IfNot(DisplayCheck.IsAvailable() && XDo.Installed, "no display or no xdotool");
         using var temp = new TempFolder();
         Run(temp, ["--quit-after", "3"], window => XDo.Place(window, 100, 12, 400, 1000));
-        Assert.Equal(new PixelBox(100, 12, 400, 1000), WindowPlacementFile.Load(temp.Path));
+        Assert.Equal(new PixelBox(100, 12, 400, 1000), WindowPlacementFile.Load(temp.Path, out _));
 
         (int, int, int, int) seen = default;
         Run(temp, ["--quit-after", "3"], window =>
@@ -48,7 +48,7 @@ public sealed class WindowRestartTests
             XDo.Press(window, "F11");
         });
         Assert.Equal(1, StoredInt(temp, "SETTING_FULLSCREEN"));
-        Assert.Equal(new PixelBox(30, 40, 450, 800), WindowPlacementFile.Load(temp.Path));
+        Assert.Equal(new PixelBox(30, 40, 450, 800), WindowPlacementFile.Load(temp.Path, out _));
 
         string shot = temp.File("full.png");
         Run(temp, ["--quit-after", "2", "--screenshot", shot], _ => { });
@@ -56,7 +56,7 @@ public sealed class WindowRestartTests
         Assert.Equal(XDo.Display(), (picture.Width, picture.Height));
 
         // Full screen at the end of a run still keeps the window's own place for leaving it.
-        Assert.Equal(new PixelBox(30, 40, 450, 800), WindowPlacementFile.Load(temp.Path));
+        Assert.Equal(new PixelBox(30, 40, 450, 800), WindowPlacementFile.Load(temp.Path, out _));
     }
 
     private static void Run(TempFolder temp, string[] args, Action<string> drive)

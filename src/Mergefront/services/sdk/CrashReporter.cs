@@ -31,12 +31,13 @@ public static class CrashReporter
     }
 
     /// <summary>Appends the report; returns the file written, or null when even that failed.</summary>
-    public static string? Write(Exception? exception)
+    /// <param name="dataFolder">The data folder for a crash that no world's flow reaches (the desktop opens its
+    /// window before its world is made); without one the default folder is used then.</param>
+    public static string? Write(Exception? exception, string? dataFolder = null)
     {
         try
         {
-            // A crash may come on a thread that no world's flow reaches: then the default folder is used.
-            string folder = Engine.World.CurrentOrNull?.Platform.DataFolder ?? DataFolder.DefaultPath();
+            string folder = Engine.World.CurrentOrNull?.Platform.DataFolder ?? dataFolder ?? DataFolder.DefaultPath();
             string path = Path.Combine(folder, FileName);
             Directory.CreateDirectory(folder);
             File.AppendAllText(path, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC unhandled {exception}{Environment.NewLine}{Environment.NewLine}");
