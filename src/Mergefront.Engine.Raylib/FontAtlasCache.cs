@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -17,7 +18,8 @@ public static unsafe class FontAtlasCache
     public const string FileName = "fonts.atlas";
 
     // Raised whenever the layout below or the way glyphs are drawn changes.
-    private const int Version = 1;
+    private const int Version = 2;
+    private const int Header = 4 + (8 * 4) + 8;
     private const int GlyphBytes = 8 * 4;
     private static readonly byte[] Magic = "MFAT"u8.ToArray();
 
@@ -53,7 +55,7 @@ public static unsafe class FontAtlasCache
         }
 
         byte[] sourceBytes = Encoding.UTF8.GetBytes(source);
-        const int header = 4 + (8 * 4);
+        const int header = Header;
         if (data.Length < header || !data.AsSpan(0, 4).SequenceEqual(Magic))
         {
             return null;
@@ -69,7 +71,8 @@ public static unsafe class FontAtlasCache
         int height = Int(rest, 6);
         if (Int(rest, 7) != Version || sourceLength != sourceBytes.Length || count <= 0 || width <= 0 || height <= 0
             || data.Length != header + (long)sourceLength + ((long)count * GlyphBytes) + ((long)width * height)
-            || !data.AsSpan(header, sourceLength).SequenceEqual(sourceBytes))
+            || !data.AsSpan(header, sourceLength).SequenceEqual(sourceBytes)
+            || BinaryPrimitives.ReadUInt64LittleEndian(rest.Slice(8 * 4, 8)) != Checksum(data.AsSpan(header)))
         {
             return null;
         }
@@ -103,7 +106,7 @@ public static unsafe class FontAtlasCache
         byte[] sourceBytes = Encoding.UTF8.GetBytes(source);
         int width = g.Atlas.Width;
         int height = g.Atlas.Height;
-        byte[] data = new byte[4 + (8 * 4) + sourceBytes.Length + (g.Count * GlyphBytes) + (width * height)];
+        byte[] data = new byte[Header + sourceBytes.Length + (g.Count * GlyphBytes) + (width * height)];
         Magic.CopyTo(data, 0);
         Span<byte> rest = data.AsSpan(4);
         int[] head = [sourceBytes.Length, g.Count, g.BaseSize, g.Padding, g.Files, width, height, Version];
@@ -112,7 +115,7 @@ public static unsafe class FontAtlasCache
             SetInt(rest, i, head[i]);
         }
 
-        int at = 4 + (8 * 4);
+        int at = Header;
         sourceBytes.CopyTo(data, at);
         at += sourceBytes.Length;
         for (int i = 0; i < g.Count; i++)
@@ -134,6 +137,7 @@ public static unsafe class FontAtlasCache
             data[at + i] = pixels[(2 * i) + 1];
         }
 
+        BinaryPrimitives.WriteUInt64LittleEndian(rest.Slice(8 * 4, 8), Checksum(data.AsSpan(Header)));
         string temporary = path + ".tmp";
         try
         {
@@ -146,6 +150,28 @@ public static unsafe class FontAtlasCache
         {
             return $"the font atlas cannot be kept in {path} ({e.Message}); the next start draws it again";
         }
+    }
+
+    /// <summary>
+    /// FNV-1a over 64-bit words: each step is one-to-one in the running value, so a file changed anywhere after
+    /// its header (a glyph's place, a pixel) never passes for the atlas it was.
+    /// </summary>
+    private static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        const ulong prime = 1099511628211;
+        ulong h = 14695981039346656037;
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(data);
+        foreach (ulong w in words)
+        {
+            h = (h ^ w) * prime;
+        }
+
+        foreach (byte b in data[(words.Length * 8)..])
+        {
+            h = (h ^ b) * prime;
+        }
+
+        return h;
     }
 
     private static int Int(ReadOnlySpan<byte> span, int index) => BinaryPrimitives.ReadInt32LittleEndian(span.Slice(index * 4, 4));

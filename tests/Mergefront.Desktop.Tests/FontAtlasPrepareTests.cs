@@ -110,10 +110,15 @@ public sealed class FontAtlasPrepareTests
         using PreparedFonts shortened = FontAtlas.Prepare(fonts, cache);
         Assert.False(shortened.FromCache);
         AssertSame(drawn.Merged!, shortened.Merged!);
-        bytes[40] ^= 0xFF;
-        File.WriteAllBytes(path, bytes);
-        using PreparedFonts garbled = FontAtlas.Prepare(fonts, cache);
-        Assert.False(garbled.FromCache);
+        foreach (int at in new[] { 50, bytes.Length / 2, bytes.Length - 1 })
+        {
+            // In the list of what it was made from, among the glyphs' places, in the pixels.
+            byte[] garbledBytes = (byte[])bytes.Clone();
+            garbledBytes[at] ^= 0x10;
+            File.WriteAllBytes(path, garbledBytes);
+            using PreparedFonts garbled = FontAtlas.Prepare(fonts, cache);
+            Assert.False(garbled.FromCache, $"a byte changed at {at} of {bytes.Length}");
+        }
     }
 
     private static unsafe void AssertSame(PreparedFonts.Glyphs expected, PreparedFonts.Glyphs actual)
