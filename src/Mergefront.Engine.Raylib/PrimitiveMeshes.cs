@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Mergefront.Engine.Raylib;
 
 /// <summary>
-/// The GPU meshes of the unit shapes (indexed, from <see cref="ShapeGeometry"/>). A shape is one or more parts,
-/// each a mesh with a placement that turns it into the engine's unit shape (cylinders centred); every shape is
-/// one part now, one draw.
+/// The GPU meshes of the unit shapes (indexed, from <see cref="ShapeGeometry"/>), each round one in every cut of
+/// <see cref="ShapeDetail"/>, coarse to fine. A cut is a mesh with a placement that turns it into the engine's
+/// unit shape (cylinders centred), one draw.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -18,28 +18,26 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         Shape cube = Own(ShapeGeometry.Box());
-        Shape sphere = Own(ShapeGeometry.Sphere(0.5f, 16, 20));
-        Shape cylinder = Own(ShapeGeometry.Cylinder(0.5f, 1f, 24));
-        Shape capsule = Own(ShapeGeometry.Capsule(0.5f, 1f, 10, 20));
         Shape plane = Own(ShapeGeometry.Plane());
-        Shape cone = Own(ShapeGeometry.Cone(0.5f, 1f, 24));
 
         Set(PrimitiveShape.Box, cube.At(Matrix4x4.Identity));
-        Set(PrimitiveShape.Sphere, sphere.At(Matrix4x4.Identity));
-        Set(PrimitiveShape.Cylinder, cylinder.At(Matrix4x4.CreateTranslation(0, -0.5f, 0)));
-        Set(PrimitiveShape.Capsule, capsule.At(Matrix4x4.Identity));
+        Set(PrimitiveShape.Sphere, Cuts(PrimitiveShape.Sphere, Matrix4x4.Identity));
+        Set(PrimitiveShape.Cylinder, Cuts(PrimitiveShape.Cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0)));
+        Set(PrimitiveShape.Capsule, Cuts(PrimitiveShape.Capsule, Matrix4x4.Identity));
         Set(PrimitiveShape.Plane, plane.At(Matrix4x4.Identity));
         Set(PrimitiveShape.Billboard, plane.At(Matrix4x4.Identity));
-        Set(PrimitiveShape.Cone, cone.At(Matrix4x4.Identity));
+        Set(PrimitiveShape.Cone, Cuts(PrimitiveShape.Cone, Matrix4x4.Identity));
     }
 
-    public ReadOnlySpan<Part> Get(PrimitiveShape shape)
+    /// <summary>The cut <paramref name="level"/> of the shape (an index into <see cref="ShapeDetail.Levels"/>).</summary>
+    public Part Get(PrimitiveShape shape, int level)
     {
         int i = (int)shape;
-        return i >= 0 && i < parts.Length ? parts[i] : parts[0];
+        Part[] cuts = i >= 0 && i < parts.Length ? parts[i] : parts[0];
+        return cuts[Math.Clamp(level, 0, cuts.Length - 1)];
     }
 
-    /// <summary>The box around all parts of the shape, in the shape's own space.</summary>
+    /// <summary>The box around every cut of the shape, in the shape's own space.</summary>
     public Box Bounds(PrimitiveShape shape)
     {
         int i = (int)shape;
@@ -64,6 +62,18 @@ internal sealed class PrimitiveMeshes : IDisposable
         Mesh mesh = MeshUpload.Upload(data);
         owned.Add(mesh);
         return new Shape(mesh, data);
+    }
+
+    private (Part Part, Box Bounds)[] Cuts(PrimitiveShape shape, Matrix4x4 local)
+    {
+        ReadOnlySpan<ShapeDetail.Level> levels = ShapeDetail.Levels(shape);
+        var cuts = new (Part Part, Box Bounds)[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            cuts[i] = Own(ShapeDetail.Build(shape, levels[i])).At(local);
+        }
+
+        return cuts;
     }
 
     private void Set(PrimitiveShape shape, params (Part Part, Box Bounds)[] placed)

@@ -10,7 +10,8 @@ namespace Mergefront.Engine.Raylib;
 /// width. The world is left-handed, which mirrors the winding of Raylib's meshes on screen, so the culled face
 /// is swapped while the 3D view is drawn. Draws that an opaque plane hides wholly (ground under the board) are
 /// left out, and a plane that one hides in part (the field under the board) is drawn with that part cut out
-/// (<see cref="PlaneOcclusion"/>).
+/// (<see cref="PlaneOcclusion"/>). Round shapes are drawn in the cut that their size on screen needs
+/// (<see cref="ShapeDetail"/>); an outline's hull takes the same cut as its shape, chosen for the hull's size.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -32,6 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 camRight;
     private Vector3 camUp;
     private Vector3 camForward;
+    private float near;
+    private float pixelsPerUnit;
 
     public SceneRenderer(FrameStats stats)
     {
@@ -57,6 +60,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         camForward = Vector3.Normalize(view.Target - view.Position);
         camRight = Vector3.Normalize(Vector3.Cross(view.Up, camForward));
         camUp = Vector3.Cross(camForward, camRight);
+        near = view.Near;
+        pixelsPerUnit = projection.M22 * height * 0.5f;
 
         // BeginMode3D sets up the matrix stack and depth test; its camera's matrices are then replaced by ours.
         Raylib_cs.Raylib.BeginMode3D(new Camera3D(view.Position, view.Target, view.Up, view.FieldOfView, CameraProjection.Perspective));
@@ -128,27 +133,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        ReadOnlySpan<ShapeDetail.Level> levels = ShapeDetail.Levels(d.Shape);
+        int level = levels.Length == 1 ? 0 : ShapeDetail.Pick(levels, ShapeDetail.ScreenRadius(grown, box.Min, box.Max, eye, camForward, near, pixelsPerUnit));
         if (outlined)
         {
             Rlgl.SetCullFace(CullBack);
-            DrawParts(d.Shape, grown, d.OutlineColor, 0f, unlit: true);
+            DrawPart(meshes.Get(d.Shape, level), grown, d.OutlineColor, 0f, unlit: true);
             Rlgl.SetCullFace(CullFront);
         }
 
-        DrawParts(d.Shape, world, d.Color, Math.Clamp(d.Hit, 0f, 1f), d.Unlit);
+        DrawPart(meshes.Get(d.Shape, level), world, d.Color, Math.Clamp(d.Hit, 0f, 1f), d.Unlit);
         if (flat)
         {
             Rlgl.EnableBackfaceCulling();
         }
     }
 
-    private void DrawParts(PrimitiveShape shape, in Matrix4x4 world, Rendering.Color color, float hit, bool unlit)
-    {
-        foreach (PrimitiveMeshes.Part part in meshes!.Get(shape))
-        {
-            DrawMesh(part.Mesh, part.Local * world, color, hit, unlit);
-        }
-    }
+    private void DrawPart(in PrimitiveMeshes.Part part, in Matrix4x4 world, Rendering.Color color, float hit, bool unlit) =>
+        DrawMesh(part.Mesh, part.Local * world, color, hit, unlit);
 
     private void DrawMesh(Mesh mesh, in Matrix4x4 world, Rendering.Color color, float hit, bool unlit)
     {
