@@ -68,7 +68,7 @@ public sealed class FontManifest
                         entry.File = Text(p)!;
                         break;
                     case "codepoints":
-                        entry.Codepoints = Text(p)!;
+                        entry.Codepoints = Text(p) ?? throw new JsonException("a font entry's \"codepoints\" must be text, not null");
                         break;
                     case "scale":
                         entry.Scale = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float scale)

@@ -29,5 +29,6 @@ public sealed class FontManifestTests
     [InlineData("[null]")]
     [InlineData("""[{"file":"x.ttf","scale":"2"}]""")]
     [InlineData("""[{"file":["x.ttf"]}]""")]
+    [InlineData("""[{"file":"x.ttf","codepoints":null}]""")]
     public void Refuses_entries_it_cannot_use(string json) => Assert.ThrowsAny<JsonException>(() => FontManifest.Parse(json));
 }
