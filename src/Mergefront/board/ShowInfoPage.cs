@@ -118,6 +118,7 @@ public sealed partial class ShowInfoPage : UIPage
             }
         }
 
+        TakeWhatWasLeft();
         RegisterMessages(true);
         Subscribe(true);
         dm.gameStart = false;
@@ -161,6 +162,7 @@ public sealed partial class ShowInfoPage : UIPage
 
         UpdateBattle(dt);
         UpdateRecruit(dt);
+        ShowWhatWasLeft();
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,121 @@
+using Mergefront.Battle;
+using Mergefront.Battle.Pages;
+using Mergefront.Data;
+using Mergefront.UI;
+
+namespace Mergefront.Board;
+
+/// <summary>
+/// What the player had still to see when the game last ended: the game-over page of a battle whose page was not
+/// closed, then the cards of new heroes not yet closed. Each opens once the play screen is ready and on top (not
+/// over the loading screen, another page or a battle), one at a time, the result first.
+/// </summary>
+public sealed partial class ShowInfoPage
+{
+    /// <summary>The result the save held at the first run; null once its page was opened (or when there was none).</summary>
+    private ResultToShow? resultLeft;
+
+    /// <summary>Cards whose merge show is still running: the show opens them at its end.</summary>
+    private readonly List<int> cardsInShow = new();
+
+    private bool toShowChecked;
+
+    /// <summary>The save's entries are held against the tables before the first run builds anything on them.</summary>
+    private void TakeWhatWasLeft()
+    {
+        Dm.KeepToShowInTables();
+        resultLeft = Dm.ud.resultToShow;
+        toShowChecked = true;
+    }
+
+    /// <summary>Every frame: opens the next thing left to show when the screen is free for it.</summary>
+    private void ShowWhatWasLeft()
+    {
+        if (!toShowChecked || !FirstRunDone || Dm.gameStart || !IsTopPage())
+        {
+            return;
+        }
+
+        UserData ud = Dm.ud;
+        if (resultLeft != null)
+        {
+            ResultToShow left = resultLeft;
+            resultLeft = null;
+
+            // Closed some other way meanwhile (a cheat that moved the stage): nothing is left to show.
+            if (ud.resultToShow == left)
+            {
+                GameOverPage.Open(left.won, left.share, new StageReward(left.stage, left.gold, left.diamonds));
+            }
+
+            return;
+        }
+
+        // A battle's end comes first: its game-over page is due or open until its result is cleared.
+        if (ud.resultToShow != null)
+        {
+            return;
+        }
+
+        foreach (int id in ud.newRoleToShow)
+        {
+            if (!cardsInShow.Contains(id))
+            {
+                UIManager.GetInstance().PushPage<NewRolePage>(id);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The first-time merge keeps the card in the save with the new hero, and holds it until its show ends.</summary>
+    private void KeepCard(int newId)
+    {
+        Dm.ud.newRoleToShow.Add(newId);
+        cardsInShow.Add(newId);
+    }
+
+    /// <summary>The show has ended: its card opens as soon as the screen is free for it.</summary>
+    private void ReleaseCard(int newId) => cardsInShow.Remove(newId);
+
+    /// <summary>Whether only overlays (pages that may show over any page, such as the network notice) stand above the screen.</summary>
+    private bool IsTopPage()
+    {
+        UIManager ui = UIManager.GetInstance();
+        if (World.Scenes.ActiveScene?.Name is not string scene || !ui.scenePageInfo.TryGetValue(scene, out List<UIPage>? pages))
+        {
+            return false;
+        }
+
+        int at = pages.IndexOf(this);
+        if (at < 0)
+        {
+            return false;
+        }
+
+        for (int i = at + 1; i < pages.Count; i++)
+        {
+            if (!IsOverlay(pages[i].GetType()))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Which page kinds are overlays, read once per kind.</summary>
+    private readonly Dictionary<Type, bool> overlays = new();
+
+    private bool IsOverlay(Type page)
+    {
+        if (!overlays.TryGetValue(page, out bool overlay))
+        {
+            overlay = PagePrefab.PathOf(page)?.StartsWith(OverlayPrefabFolder, StringComparison.Ordinal) == true;
+            overlays[page] = overlay;
+        }
+
+        return overlay;
+    }
+
+    private const string OverlayPrefabFolder = "Prefab/Stay/";
+}

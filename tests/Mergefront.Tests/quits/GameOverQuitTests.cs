@@ -1,0 +1,122 @@
+using Mergefront.Battle;
+using Mergefront.Battle.Pages;
+using Mergefront.Data;
+using Mergefront.Engine.Storage;
+
+namespace Mergefront.Tests.Quits;
+
+/// <summary>
+/// A quit between a battle's end and the close of its game-over page brings the page back on the next start: it
+/// shows what was paid without paying it again, counts a win toward the rating prompt once, and keeps the wheel.
+/// </summary>
+public sealed class GameOverQuitTests : QuitFixture
+{
+    public static TheoryData<bool, double> Quits => new()
+    {
+        { true, 1.0 },  // won, in the 2 s before the page
+        { true, 2.5 },  // won, the page open and its wheel turning
+        { false, 1.0 }, // lost, before the page
+        { false, 2.5 }, // lost, over the page
+    };
+
+    [Theory]
+    [MemberData(nameof(Quits))]
+    public void The_page_comes_back_once_with_what_was_paid_and_its_wheel(bool win, double quitAfterEnd)
+    {
+        StoreBattle(win);
+        Start();
+        int counted = WinsCounted();
+        PlayToTheEnd();
+        UserData paid = Stored();
+        Assert.NotNull(paid.resultToShow);
+        Seconds(quitAfterEnd);
+        Assert.Equal(quitAfterEnd > BattleEngine.GameOverDelaySeconds, Open<GameOverPage>().Count == 1);
+
+        QuitAndStart();
+        GameOverPage page = Assert.Single(Open<GameOverPage>());
+        Assert.Equal(win, page.isWin);
+        Assert.Equal(paid.resultToShow!.gold, page.rewardGold, 6);
+        Assert.Equal(paid.gold, Stored().gold, 6);
+        Assert.Equal(paid.diamond, Stored().diamond);
+        Assert.Equal(counted + (win ? 1 : 0), WinsCounted());
+        if (!win)
+        {
+            Assert.Equal((int)Math.Floor(paid.resultToShow.share * 100.0) + "%", page.percentText!.Value);
+        }
+
+        // The wheel turns again; the spin pays on top of what the battle paid, once, and the result is done.
+        Seconds(2.1);
+        Assert.Single(Open<GameOverPage>());
+        Press(page.spinBtn);
+        double wheel = page.rewardAdGold;
+        Assert.True(wheel > 0);
+        Seconds(2);
+        Assert.Empty(Open<GameOverPage>());
+        UserData after = Stored();
+        Assert.Null(after.resultToShow);
+        Assert.Equal(paid.gold + wheel, after.gold, 6);
+        Assert.Equal(1, after.useWheelTimes);
+
+        QuitAndStart();
+        Seconds(2);
+        Assert.Empty(Open<GameOverPage>());
+        Assert.Equal(counted + (win ? 1 : 0), WinsCounted());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quit_in_the_close_gold_fly_shows_no_page_again_and_pays_the_wheel_once(bool spin)
+    {
+        StoreBattle(win: true);
+        Start();
+        PlayToTheEnd();
+        Seconds(BattleEngine.GameOverDelaySeconds + 2.1);
+        GameOverPage page = Assert.Single(Open<GameOverPage>());
+        double before = Stored().gold;
+        Press(spin ? page.spinBtn : page.thankBtn);
+        double wheel = spin ? page.rewardAdGold : 0;
+        Seconds(GameOverPage.CloseDelaySeconds / 2);
+        Assert.Single(Open<GameOverPage>());
+
+        QuitAndStart();
+        Seconds(2);
+        Assert.Empty(Open<GameOverPage>());
+        Assert.Null(Stored().resultToShow);
+        Assert.Equal(before + wheel, Stored().gold, 6);
+    }
+
+    [Fact]
+    public void A_result_of_a_stage_the_tables_no_longer_have_is_dropped_with_a_line_and_the_cards_still_show()
+    {
+        UserData ud = UserData.NewGame();
+        ud.currentStage = 4;
+        ud.resultToShow = new ResultToShow { won = true, share = 1, stage = 99_999, gold = 5 };
+        ud.newRoleToShow.AddRange([99_998, 103]);
+        Preferences.SetString(DataManager.UserDataKey, ud.GetJsonString());
+
+        Start();
+        Seconds(1);
+
+        Assert.Empty(Open<GameOverPage>());
+        Assert.Equal(103, Assert.Single(Open<NewRolePage>()).newRoleId);
+        UserData stored = Stored();
+        Assert.Null(stored.resultToShow);
+        Assert.Equal(new[] { 103 }, stored.newRoleToShow);
+        Assert.Contains(LogLines.Lines, l => l.Message.Contains("99999", StringComparison.Ordinal));
+        Assert.Contains(LogLines.Lines, l => l.Message.Contains("99998", StringComparison.Ordinal));
+    }
+
+    /// <summary>Stage 4 against three top heroes is won; stage 20 against two level-4 heroes is lost, with some damage done.</summary>
+    private static void StoreBattle(bool win)
+    {
+        if (win)
+        {
+            StoreSave(4, (13, 111), (12, 111), (14, 111));
+        }
+        else
+        {
+            StoreSave(20, (13, 104), (12, 104));
+        }
+    }
+}
