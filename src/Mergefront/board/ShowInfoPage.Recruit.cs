@@ -114,11 +114,30 @@ public sealed partial class ShowInfoPage
     /// <summary>The treasure box was opened on a cell: a random hero of the pool lands there.</summary>
     public void RecruitRole(int newIndex)
     {
-        int id = BoxPool[GameRandom.Range(0, BoxPool.Count)];
+        UserData ud = Dm.ud;
+        int id = ud.boxHeroToPlace != 0 ? ud.boxHeroToPlace : DrawBoxHero();
         Log.Info("kel id is:" + id + " , index:" + newIndex);
+
+        // The hero leaves the box's keeping in the same save that puts it on the board.
+        ud.boxHeroToPlace = 0;
         OnAddRole(id, newIndex, BoxSource);
         ShowSameNotice();
     }
+
+    /// <summary>The box opened: its hero is drawn and kept in the save now, before the lid's second is over.</summary>
+    private void OnTreasureBoxOpened(int cell)
+    {
+        UserData ud = Dm.ud;
+        if (ud.boxHeroToPlace != 0)
+        {
+            return;
+        }
+
+        ud.boxHeroToPlace = DrawBoxHero();
+        Dm.SaveUserData();
+    }
+
+    private static int DrawBoxHero() => BoxPool[GameRandom.Range(0, BoxPool.Count)];
 
     /// <summary>A hero bought with diamonds lands with a short show (the summon page took the diamonds and checked for a cell).</summary>
     public void SummonHero(int heroId)

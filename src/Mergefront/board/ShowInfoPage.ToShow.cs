@@ -1,13 +1,14 @@
 using Mergefront.Battle;
 using Mergefront.Battle.Pages;
 using Mergefront.Data;
+using Mergefront.Engine.Logging;
 using Mergefront.UI;
 
 namespace Mergefront.Board;
 
 /// <summary>
-/// What the player had still to see when the game last ended: the game-over page of a battle whose page was not
-/// closed, then the cards of new heroes not yet closed. Each opens once the play screen is ready and on top (not
+/// What the player had still to see or get when the game last ended: the game-over page of a battle whose page was
+/// not closed, a treasure box's hero that had not landed, then the cards of new heroes not yet closed. Each opens once the play screen is ready and on top (not
 /// over the loading screen, another page or a battle), one at a time, the result first.
 /// </summary>
 public sealed partial class ShowInfoPage
@@ -57,6 +58,8 @@ public sealed partial class ShowInfoPage
             return;
         }
 
+        PlaceBoxHero(ud);
+
         foreach (int id in ud.newRoleToShow)
         {
             if (!cardsInShow.Contains(id))
@@ -65,6 +68,25 @@ public sealed partial class ShowInfoPage
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// A treasure box's hero that did not land (the game ended in the lid's second, or play took the box) lands on
+    /// a free cell, as a recruit would, once the board is free for it: no box opening, no show running, a cell free.
+    /// </summary>
+    private void PlaceBoxHero(UserData ud)
+    {
+        int id = ud.boxHeroToPlace;
+        if (id == 0 || !clickActor || Part<TreasureBoxFeature>()?.treasureBox is TreasureBox { opened: true } || GameCommon.GetEmptyCount() == 0)
+        {
+            return;
+        }
+
+        // It leaves the save's keeping in the same save that puts it on the board.
+        ud.boxHeroToPlace = 0;
+        int cell = OnAddRole(id, BoxSource);
+        Log.Info("kel the treasure box's hero " + id + " lands on cell " + cell);
+        ShowSameNotice();
     }
 
     /// <summary>The first-time merge keeps the card in the save with the new hero, and holds it until its show ends.</summary>

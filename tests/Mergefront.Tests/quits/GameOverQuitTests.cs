@@ -87,12 +87,13 @@ public sealed class GameOverQuitTests : QuitFixture
     }
 
     [Fact]
-    public void A_result_of_a_stage_the_tables_no_longer_have_is_dropped_with_a_line_and_the_cards_still_show()
+    public void Entries_naming_a_stage_or_hero_the_tables_no_longer_have_are_dropped_with_a_line_and_the_rest_still_shows()
     {
         UserData ud = UserData.NewGame();
         ud.currentStage = 4;
         ud.resultToShow = new ResultToShow { won = true, share = 1, stage = 99_999, gold = 5 };
         ud.newRoleToShow.AddRange([99_998, 103]);
+        ud.boxHeroToPlace = 99_997;
         Preferences.SetString(DataManager.UserDataKey, ud.GetJsonString());
 
         Start();
@@ -103,8 +104,11 @@ public sealed class GameOverQuitTests : QuitFixture
         UserData stored = Stored();
         Assert.Null(stored.resultToShow);
         Assert.Equal(new[] { 103 }, stored.newRoleToShow);
+        Assert.Equal(0, stored.boxHeroToPlace);
+        Assert.Equal(new Dictionary<int, int> { [3] = 101 }, stored.actorDict);
         Assert.Contains(LogLines.Lines, l => l.Message.Contains("99999", StringComparison.Ordinal));
         Assert.Contains(LogLines.Lines, l => l.Message.Contains("99998", StringComparison.Ordinal));
+        Assert.Contains(LogLines.Lines, l => l.Message.Contains("99997", StringComparison.Ordinal));
     }
 
     /// <summary>Stage 4 against three top heroes is won; stage 20 against two level-4 heroes is lost, with some damage done.</summary>

@@ -23,6 +23,13 @@ public sealed partial class DataManager
             }
         }
 
+        if (ud.boxHeroToPlace != 0 && GetRoleByID(ud.boxHeroToPlace) == null)
+        {
+            Log.Warning("kel the treasure box's hero " + ud.boxHeroToPlace + " is left out: the hero table has no such hero");
+            ud.boxHeroToPlace = 0;
+            changed = true;
+        }
+
         if (ud.resultToShow is ResultToShow result && GetStageByID(result.stage) == null)
         {
             Log.Warning("kel the result of stage " + result.stage + " is left out: the stage table has no such stage");

@@ -31,6 +31,12 @@ public sealed class UserData
     /// </summary>
     public List<int> newRoleToShow = new();
 
+    /// <summary>
+    /// The hero an opened treasure box gave that is not on the board yet (0: none). Stored when the box opens, so a
+    /// quit or a battle started before it lands does not take it away; it lands on a free cell as soon as it can.
+    /// </summary>
+    public int boxHeroToPlace;
+
     /// <summary>The battle whose game-over page is still to close, or null. Stored only while there is one.</summary>
     public ResultToShow? resultToShow;
 

@@ -48,7 +48,7 @@ internal static class UserDataJson
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>What the player has still to see; written only while there is something, so other saves keep their text.</summary>
+    /// <summary>What the player has still to see or get; written only while there is something, so other saves keep their text.</summary>
     private static void WriteToShow(Utf8JsonWriter w, UserData ud)
     {
         if (ud.newRoleToShow.Count > 0)
@@ -60,6 +60,11 @@ internal static class UserDataJson
             }
 
             w.WriteEndArray();
+        }
+
+        if (ud.boxHeroToPlace != 0)
+        {
+            w.WriteNumber(nameof(UserData.boxHeroToPlace), ud.boxHeroToPlace);
         }
 
         if (ud.resultToShow is ResultToShow result)
@@ -149,6 +154,7 @@ internal static class UserDataJson
                 nameof(UserData.shortAdd4) => ReadInt(p, ref ud.shortAdd4),
                 nameof(UserData.actorDict) => ReadCells(p, ud.actorDict),
                 nameof(UserData.newRoleToShow) => Dropped(p, ReadIds(p, ud.newRoleToShow)),
+                nameof(UserData.boxHeroToPlace) => Dropped(p, ReadInt(p, ref ud.boxHeroToPlace)),
                 nameof(UserData.resultToShow) => Dropped(p, ReadResult(p, out ud.resultToShow)),
                 _ => null,
             };
