@@ -112,8 +112,8 @@ public sealed partial class ShowInfoPage
 
     private void FirstTimeUpgrade(Role held, Role target, int cell, RoleData newRow)
     {
+        // The new record, its card and the merged board go to disk in the one save of the show's first moment.
         KeepCard(newRow.ID);
-        Dm.SaveUserData();
         BeforeUpgradeAnimation(held, target, cell, newRow.ID);
         PlayCameraAnimation(cell);
         ShowNewRole(newRow.ID);
