@@ -21,6 +21,9 @@ public sealed partial class ShowInfoPage
 
     private bool toShowChecked;
 
+    /// <summary>The stage of the result shown again at this start, for the return from its page; 0 when none.</summary>
+    private int restoredStage;
+
     /// <summary>The save's entries are held against the tables before the first run builds anything on them.</summary>
     private void TakeWhatWasLeft()
     {
@@ -46,6 +49,7 @@ public sealed partial class ShowInfoPage
             // Closed some other way meanwhile (a cheat that moved the stage): nothing is left to show.
             if (ud.resultToShow == left)
             {
+                restoredStage = left.stage;
                 GameOverPage.Open(left.won, left.share, new StageReward(left.stage, left.gold, left.diamonds));
             }
 

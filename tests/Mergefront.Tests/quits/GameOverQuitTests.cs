@@ -1,7 +1,9 @@
 using Mergefront.Battle;
 using Mergefront.Battle.Pages;
+using Mergefront.Board;
 using Mergefront.Data;
 using Mergefront.Engine.Storage;
+using Mergefront.UI;
 
 namespace Mergefront.Tests.Quits;
 
@@ -84,6 +86,29 @@ public sealed class GameOverQuitTests : QuitFixture
         Assert.Empty(Open<GameOverPage>());
         Assert.Null(Stored().resultToShow);
         Assert.Equal(before + wheel, Stored().gold, 6);
+    }
+
+    [Fact]
+    public void The_last_stage_won_before_a_quit_still_says_coming_soon_when_its_page_closes()
+    {
+        // A first start only to read the stage table.
+        LoadScene();
+        WaitForBundle();
+        int last = Dm.GetStageData().Keys.Max();
+        Relaunch();
+        StoreSave(last, (13, 111), (12, 111), (14, 111), (3, 111), (8, 111));
+        Start();
+        PlayToTheEnd();
+        Assert.True(Stored().resultToShow!.won);
+
+        QuitAndStart();
+        GameOverPage page = Assert.Single(Open<GameOverPage>());
+        Seconds(2.1);
+        Press(page.thankBtn);
+        Seconds(1);
+
+        Assert.Equal(last, Stored().currentStage);
+        Assert.Contains(World.Scenes.FindObjectsOfType<Toast>(), t => t.text?.Value == ShowInfoPage.ComingSoon);
     }
 
     [Fact]
