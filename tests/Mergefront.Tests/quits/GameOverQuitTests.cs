@@ -89,6 +89,25 @@ public sealed class GameOverQuitTests : QuitFixture
     }
 
     [Fact]
+    public void A_quit_before_the_tutorials_first_page_leaves_the_ranged_recruit_it_asks_for_once_the_page_closes()
+    {
+        Start();
+        PlayToTheEnd();
+        Assert.False(Stored().resultToShow!.won);
+
+        QuitAndStart();
+        GameOverPage page = Assert.Single(Open<GameOverPage>());
+        Seconds(2.1);
+        Press(page.thankBtn);
+        Seconds(2.5);
+
+        Assert.True(Page.addLongGoldBtn!.GameObject.ActiveInHierarchy);
+        Assert.True(Page.GetLongCost() <= Dm.ud.gold);
+        Press(Page.addLongGoldBtn);
+        Assert.Equal(2, Stored().actorDict.Count);
+    }
+
+    [Fact]
     public void The_last_stage_won_before_a_quit_still_says_coming_soon_when_its_page_closes()
     {
         // A first start only to read the stage table.
