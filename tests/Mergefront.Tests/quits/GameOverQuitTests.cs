@@ -96,10 +96,7 @@ public sealed class GameOverQuitTests : QuitFixture
         Assert.False(Stored().resultToShow!.won);
 
         QuitAndStart();
-        GameOverPage page = Assert.Single(Open<GameOverPage>());
-        Seconds(2.1);
-        Press(page.thankBtn);
-        Seconds(2.5);
+        LeaveGameOver(then: 2.5);
 
         Assert.True(Page.addLongGoldBtn!.GameObject.ActiveInHierarchy);
         Assert.True(Page.GetLongCost() <= Dm.ud.gold);
@@ -121,10 +118,7 @@ public sealed class GameOverQuitTests : QuitFixture
         Assert.True(Stored().resultToShow!.won);
 
         QuitAndStart();
-        GameOverPage page = Assert.Single(Open<GameOverPage>());
-        Seconds(2.1);
-        Press(page.thankBtn);
-        Seconds(1);
+        LeaveGameOver();
 
         Assert.Equal(last, Stored().currentStage);
         Assert.Contains(World.Scenes.FindObjectsOfType<Toast>(), t => t.text?.Value == ShowInfoPage.ComingSoon);

@@ -83,10 +83,7 @@ public sealed class NewHeroCardQuitTests : QuitFixture
         }
 
         Assert.Empty(Open<NewRolePage>());
-        GameOverPage over = Assert.Single(Open<GameOverPage>());
-        Seconds(2.1);
-        Press(over.thankBtn);
-        Seconds(1);
+        LeaveGameOver();
 
         NewRolePage card = Assert.Single(Open<NewRolePage>());
         Assert.Equal(102, card.newRoleId);

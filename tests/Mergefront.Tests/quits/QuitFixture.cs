@@ -80,6 +80,15 @@ public abstract class QuitFixture : BootFixture
         events.TriggerEvent(nameof(UserEventType.FloorPointerUp), to);
     }
 
+    /// <summary>Leaves the one open game-over page by its close button once it shows, and lets the board come back.</summary>
+    protected void LeaveGameOver(double then = 1)
+    {
+        GameOverPage page = Assert.Single(Open<GameOverPage>());
+        Seconds(GameOverPage.ThankButtonDelaySeconds + 0.1);
+        Press(page.thankBtn);
+        Seconds(then);
+    }
+
     /// <summary>Presses play and runs until the battle has ended.</summary>
     protected void PlayToTheEnd()
     {

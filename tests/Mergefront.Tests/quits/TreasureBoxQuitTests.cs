@@ -39,9 +39,8 @@ public sealed class TreasureBoxQuitTests : QuitFixture
         int kept = Stored().boxHeroToPlace;
         PlayToTheEnd();
         Assert.DoesNotContain(kept, Dm.mySelfActors.Select(u => u.RoleData.ID));
-        Seconds(BattleEngine.GameOverDelaySeconds + 2.1);
-        Press(Assert.Single(Open<GameOverPage>()).thankBtn);
-        Seconds(1);
+        Seconds(BattleEngine.GameOverDelaySeconds);
+        LeaveGameOver();
 
         UserData stored = Stored();
         Assert.Equal(0, stored.boxHeroToPlace);
