@@ -8,8 +8,9 @@ namespace Mergefront.Board;
 
 /// <summary>
 /// What the player had still to see or get when the game last ended: the game-over page of a battle whose page was
-/// not closed, a treasure box's hero that had not landed, then the cards of new heroes not yet closed. Each opens once the play screen is ready and on top (not
-/// over the loading screen, another page or a battle), one at a time, the result first.
+/// not closed, a treasure box's hero that had not landed, then the cards of new heroes not yet closed. Each comes
+/// once the play screen is ready and on top (not over the loading screen, another page or a battle), one at a time,
+/// the result first.
 /// </summary>
 public sealed partial class ShowInfoPage
 {
@@ -46,7 +47,7 @@ public sealed partial class ShowInfoPage
             ResultToShow left = resultLeft;
             resultLeft = null;
 
-            // Closed some other way meanwhile (a cheat that moved the stage): nothing is left to show.
+            // A battle fought before the page could open has put its own result in the save, and its own page shows it.
             if (ud.resultToShow == left)
             {
                 restoredStage = left.stage;
