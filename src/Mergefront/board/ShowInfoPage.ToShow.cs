@@ -36,12 +36,15 @@ public sealed partial class ShowInfoPage
     /// <summary>Every frame: opens the next thing left to show when the screen is free for it.</summary>
     private void ShowWhatWasLeft()
     {
-        if (!toShowChecked || !FirstRunDone || Dm.gameStart || !IsTopPage())
+        UserData ud = Dm.ud;
+
+        // Most frames nothing waits: the page stack is not looked at.
+        bool waiting = resultLeft != null || ud.boxHeroToPlace != 0 || ud.newRoleToShow.Count > cardsInShow.Count;
+        if (!waiting || !toShowChecked || !FirstRunDone || Dm.gameStart || !IsTopPage())
         {
             return;
         }
 
-        UserData ud = Dm.ud;
         if (resultLeft != null)
         {
             ResultToShow left = resultLeft;
