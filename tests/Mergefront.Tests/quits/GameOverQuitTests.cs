@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mergefront.Battle;
 using Mergefront.Battle.Pages;
 using Mergefront.Board;
@@ -102,6 +103,27 @@ public sealed class GameOverQuitTests : QuitFixture
         Assert.True(Page.GetLongCost() <= Dm.ud.gold);
         Press(Page.addLongGoldBtn);
         Assert.Equal(2, Stored().actorDict.Count);
+    }
+
+    [Fact]
+    public void An_offline_page_opened_at_the_start_goes_first_and_the_game_over_page_follows_it()
+    {
+        StoreBattle(win: true);
+        Start();
+        PlayToTheEnd();
+
+        Relaunch();
+        Preferences.SetString(OffLineFeature.LastTimeKey, ((long)(Now.AddHours(-2) - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture));
+        Start();
+        OffLinePage offline = Assert.Single(Open<OffLinePage>());
+        Seconds(1);
+        Assert.Empty(Open<GameOverPage>());
+
+        Press(offline.closeBtn);
+        Seconds(3);
+        Assert.Empty(Open<OffLinePage>());
+        GameOverPage page = Assert.Single(Open<GameOverPage>());
+        Assert.True(page.isWin);
     }
 
     [Fact]
