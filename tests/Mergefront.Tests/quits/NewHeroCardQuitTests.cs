@@ -43,6 +43,24 @@ public sealed class NewHeroCardQuitTests : QuitFixture
     }
 
     [Fact]
+    public void In_the_tutorial_the_card_left_by_a_quit_leads_on_to_the_play_button()
+    {
+        // The tutorial's second stage, its melee recruit bought: the hint drags it onto its twin.
+        StoreSave(2, (3, 101), (13, 101), (2, 201));
+        Start();
+        Drag(3, 13);
+        Seconds(1);
+
+        QuitAndStart();
+        Press(Assert.Single(Open<NewRolePage>()).closeBtn);
+        Seconds(0.5);
+
+        Assert.True(Page.playBtn!.GameObject.ActiveInHierarchy);
+        PlayToTheEnd();
+        Assert.Equal(3, Stored().currentStage);
+    }
+
+    [Fact]
     public void A_closed_card_is_not_shown_again_and_a_normal_merge_keeps_none()
     {
         StoreSave(3, (3, 101), (2, 101), (4, 101), (5, 101));
