@@ -28,7 +28,6 @@ public abstract class QuitFixture : BootFixture
     {
         UserData ud = UserData.NewGame();
         ud.currentStage = stage;
-        ud.shortMaxLevel = 1;
         ud.actorDict.Clear();
         foreach ((int cell, int id) in heroes)
         {
