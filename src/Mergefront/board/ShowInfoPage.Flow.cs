@@ -132,7 +132,7 @@ public sealed partial class ShowInfoPage
         }
 
         // The last stage of the table was won: the battle kept the player on it until more stages ship.
-        if (dm.isPriorResultWin && BattleEngine.GetInstance().sd?.ID == ud.currentStage)
+        if (dm.isPriorResultWin && (BattleEngine.GetInstance().sd?.ID ?? restoredStage) == ud.currentStage)
         {
             UIManager.GetInstance().ShowToast(ComingSoon, ComingSoonSeconds);
         }

@@ -112,7 +112,8 @@ public sealed partial class ShowInfoPage
 
     private void FirstTimeUpgrade(Role held, Role target, int cell, RoleData newRow)
     {
-        Dm.SaveUserData();
+        // The new record, its card and the merged board go to disk in the one save of the show's first moment.
+        KeepCard(newRow.ID);
         BeforeUpgradeAnimation(held, target, cell, newRow.ID);
         PlayCameraAnimation(cell);
         ShowNewRole(newRow.ID);
@@ -154,10 +155,14 @@ public sealed partial class ShowInfoPage
         GameObject.SetActive(false);
     }
 
-    /// <summary>Schedules the new-hero page at the end of the show.</summary>
+    /// <summary>
+    /// Lets the new-hero page open at the end of the show, as soon as the screen is free for it (a battle started in
+    /// the show's last moments, or a page opened meanwhile, go first).
+    /// </summary>
     private void ShowNewRole(int newId) => Tween.DelayedCall(ShowNewRoleAt, () => IfAlive(() =>
     {
-        UIManager.GetInstance().PushPage<NewRolePage>(newId);
+        ReleaseCard(newId);
+        ShowWhatWasLeft();
         RefreshAddButton();
         refreshUI();
         ShowSameNotice();

@@ -84,7 +84,13 @@ public sealed partial class ShowInfoPage
     public int OnAddLong(string getType) => OnAddRole(ConstType.farLowestId, getType);
 
     /// <summary>Places a hero on the first free cell in fill order, sparing the treasure box's cell while another is free; the cell, or 0 when the board is full.</summary>
-    public int OnAddRole(int roleId, string getType)
+    public int OnAddRole(int roleId, string getType) => OnAddRole(roleId, getType, save: true);
+
+    /// <summary>Places a hero on a given cell with its spawn effect; a treasure box there is taken.</summary>
+    public int OnAddRole(int roleId, int newIndex, string getType) => OnAddRole(roleId, newIndex, getType, save: true);
+
+    /// <param name="save">False when the caller saves the whole grant at once (several heroes for one ad).</param>
+    private int OnAddRole(int roleId, string getType, bool save)
     {
         int box = treasureBoxCell;
         int cell = box != 0 && GameCommon.GetEmptyCount() >= 2 ? GameCommon.GetEmptyNewPos(true, box) : GameCommon.GetEmptyNewPos();
@@ -93,18 +99,21 @@ public sealed partial class ShowInfoPage
             return 0;
         }
 
-        return OnAddRole(roleId, cell, getType);
+        return OnAddRole(roleId, cell, getType, save);
     }
 
-    /// <summary>Places a hero on a given cell with its spawn effect; a treasure box there is taken.</summary>
-    public int OnAddRole(int roleId, int newIndex, string getType)
+    private int OnAddRole(int roleId, int newIndex, string getType, bool save)
     {
         UserData ud = Dm.ud;
         ud.actorDict.Remove(newIndex);
         ud.actorDict[newIndex] = roleId;
         AddOneActor(newIndex, roleId, false, true);
         SpawnEffect(bornEffect ?? Dm.GetActor(BornEffectPath), newIndex, EffectSeconds);
-        Dm.SaveUserData();
+        if (save)
+        {
+            Dm.SaveUserData();
+        }
+
         HeroPlaced(newIndex);
 
         AnalyticsController.Event("item_get", "activity_name", getType, "item_id", roleId, "mode_level", ud.currentStage);
@@ -114,11 +123,30 @@ public sealed partial class ShowInfoPage
     /// <summary>The treasure box was opened on a cell: a random hero of the pool lands there.</summary>
     public void RecruitRole(int newIndex)
     {
-        int id = BoxPool[GameRandom.Range(0, BoxPool.Count)];
+        UserData ud = Dm.ud;
+        int id = ud.boxHeroToPlace != 0 ? ud.boxHeroToPlace : DrawBoxHero();
         Log.Info("kel id is:" + id + " , index:" + newIndex);
+
+        // The hero leaves the box's keeping in the same save that puts it on the board.
+        ud.boxHeroToPlace = 0;
         OnAddRole(id, newIndex, BoxSource);
         ShowSameNotice();
     }
+
+    /// <summary>The box opened: its hero is drawn and kept in the save now, before the lid's second is over.</summary>
+    private void OnTreasureBoxOpened(int cell)
+    {
+        UserData ud = Dm.ud;
+        if (ud.boxHeroToPlace != 0)
+        {
+            return;
+        }
+
+        ud.boxHeroToPlace = DrawBoxHero();
+        Dm.SaveUserData();
+    }
+
+    private static int DrawBoxHero() => BoxPool[GameRandom.Range(0, BoxPool.Count)];
 
     /// <summary>A hero bought with diamonds lands with a short show (the summon page took the diamonds and checked for a cell).</summary>
     public void SummonHero(int heroId)
@@ -233,9 +261,10 @@ public sealed partial class ShowInfoPage
 
     private void GrantAd(int roleId, int count, Action countIt)
     {
+        // The ad's heroes and its count go to disk in one save: a game killed between writes keeps all or none.
         for (int i = 0; i < count; i++)
         {
-            OnAddRole(roleId, AdSource);
+            OnAddRole(roleId, AdSource, save: false);
         }
 
         if (count == 4)

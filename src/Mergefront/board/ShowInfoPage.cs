@@ -118,6 +118,7 @@ public sealed partial class ShowInfoPage : UIPage
             }
         }
 
+        TakeWhatWasLeft();
         RegisterMessages(true);
         Subscribe(true);
         dm.gameStart = false;
@@ -161,6 +162,7 @@ public sealed partial class ShowInfoPage : UIPage
 
         UpdateBattle(dt);
         UpdateRecruit(dt);
+        ShowWhatWasLeft();
     }
 
     protected override void OnDestroy()
@@ -185,6 +187,7 @@ public sealed partial class ShowInfoPage : UIPage
             events.AddListener<int>(nameof(UserEventType.RecuitHero), RecruitRole);
             events.AddListener(nameof(UserEventType.CheckInsertAd), CheckInsertAd);
             events.AddListener<int>(nameof(UserEventType.TreasureBoxCell), OnTreasureBoxCell);
+            events.AddListener<int>(nameof(UserEventType.TreasureBoxOpened), OnTreasureBoxOpened);
             SubscribeFlow(true);
             return;
         }
@@ -198,6 +201,7 @@ public sealed partial class ShowInfoPage : UIPage
         events.RemoveListener<int>(nameof(UserEventType.RecuitHero), RecruitRole);
         events.RemoveListener(nameof(UserEventType.CheckInsertAd), CheckInsertAd);
         events.RemoveListener<int>(nameof(UserEventType.TreasureBoxCell), OnTreasureBoxCell);
+        events.RemoveListener<int>(nameof(UserEventType.TreasureBoxOpened), OnTreasureBoxOpened);
         SubscribeFlow(false);
     }
 

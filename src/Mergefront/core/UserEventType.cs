@@ -43,4 +43,7 @@ public enum UserEventType
 
     /// <summary>No argument: the game-over page closed and the board was rebuilt for the next merge phase.</summary>
     BackFromBattle,
+
+    /// <summary>One int, the cell: the treasure box there opened; its hero is the player's from now on.</summary>
+    TreasureBoxOpened,
 }

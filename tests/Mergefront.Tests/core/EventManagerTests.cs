@@ -23,7 +23,7 @@ public sealed class EventManagerTests : Mergefront.Testing.TestWorld
         Assert.Equal(
             ["LanguageChanged", "EffectSettingChange", "FloorPointerDown", "FloorPointerUp", "FloorPointerEnter", "FloorPointerExit",
              "HideShowInfoPage", "ShowShowInfoPage", "ShowChangeScene", "GetOffLineReward", "RefreshMainUI", "SummonHero", "ShowFightUI", "RecuitHero",
-             "RefreshBattleStageInfo", "ShowSideButtons", "CheckInsertAd", "BattleStart", "HeroPlaced", "TreasureBoxCell", "ShowTutorialCaption", "BackFromBattle"],
+             "RefreshBattleStageInfo", "ShowSideButtons", "CheckInsertAd", "BattleStart", "HeroPlaced", "TreasureBoxCell", "ShowTutorialCaption", "BackFromBattle", "TreasureBoxOpened"],
             Enum.GetNames<UserEventType>());
     }
 

@@ -36,6 +36,7 @@ public sealed class UserDataTests : DataFixture
     [InlineData("{\"gold\":2.5,\"diamond\":7,\"currentStage\":9,\"longMaxLevel\":3,\"shortMaxLevel\":4,\"nearIndex\":5,\"farIndex\":6,\"stageFarIndex\":2,\"stageNearIndex\":3,\"stageIndex\":1,\"useWheelTimes\":8,\"longAdd2\":1,\"longAdd4\":2,\"shortAdd2\":3,\"shortAdd4\":4,\"actorDict\":{\"3\":102,\"7\":201}}")]
     [InlineData("{\"gold\":1E+20,\"diamond\":0,\"currentStage\":1,\"longMaxLevel\":1,\"shortMaxLevel\":1,\"nearIndex\":1,\"farIndex\":1,\"stageFarIndex\":1,\"stageNearIndex\":1,\"stageIndex\":0,\"useWheelTimes\":0,\"longAdd2\":0,\"longAdd4\":0,\"shortAdd2\":0,\"shortAdd4\":0,\"actorDict\":{}}")]
     [InlineData("{\"gold\":0.1,\"diamond\":-3,\"currentStage\":60,\"longMaxLevel\":11,\"shortMaxLevel\":11,\"nearIndex\":1,\"farIndex\":1,\"stageFarIndex\":1,\"stageNearIndex\":1,\"stageIndex\":0,\"useWheelTimes\":0,\"longAdd2\":0,\"longAdd4\":0,\"shortAdd2\":0,\"shortAdd4\":0,\"actorDict\":{\"15\":111,\"1\":211}}")]
+    [InlineData("{\"gold\":3.0,\"diamond\":1,\"currentStage\":5,\"longMaxLevel\":1,\"shortMaxLevel\":3,\"nearIndex\":1,\"farIndex\":1,\"stageFarIndex\":1,\"stageNearIndex\":1,\"stageIndex\":0,\"useWheelTimes\":0,\"longAdd2\":0,\"longAdd4\":0,\"shortAdd2\":0,\"shortAdd4\":0,\"actorDict\":{\"3\":103},\"newRoleToShow\":[103],\"boxHeroToPlace\":203,\"resultToShow\":{\"won\":false,\"share\":0.375,\"stage\":4,\"gold\":37.5,\"diamonds\":0,\"counted\":true}}")]
     public void StoredFormReadsBackByteForByte(string stored)
     {
         UserData? ud = UserData.GetUserData(stored);
@@ -55,6 +56,43 @@ public sealed class UserDataTests : DataFixture
         Assert.Equal(new Dictionary<int, int> { [3] = 102, [7] = 201 }, ud.actorDict);
         Assert.Equal(1, ud.currentStage);
         Assert.Equal(1, ud.nearIndex);
+    }
+
+    [Fact]
+    public void AnOlderSaveHasNothingLeftToShowAndKeepsItsText()
+    {
+        string older = NewGameText.Replace("\"gold\":0.0", "\"gold\":9.5");
+        Preferences.SetString(DataManager.UserDataKey, older);
+
+        UserData ud = DataManager.GetInstance().ud;
+
+        Assert.Empty(ud.newRoleToShow);
+        Assert.Null(ud.resultToShow);
+        Assert.Equal(0, ud.boxHeroToPlace);
+        Assert.Equal(9.5, ud.gold);
+        Assert.Equal(older, ud.GetJsonString());
+    }
+
+    [Theory]
+    [InlineData("\"newRoleToShow\":{\"a\":1}", "newRoleToShow")]
+    [InlineData("\"newRoleToShow\":[102,\"x\"]", "newRoleToShow")]
+    [InlineData("\"resultToShow\":{\"won\":true,\"stage\":4}", "resultToShow")]
+    [InlineData("\"resultToShow\":7", "resultToShow")]
+    [InlineData("\"boxHeroToPlace\":\"203\"", "boxHeroToPlace")]
+    public void AnEntryLeftToShowThatCannotBeReadIsLeftOutAndTheRestLoads(string entry, string name)
+    {
+        Preferences.SetString(DataManager.UserDataKey, "{\"gold\":4.0,\"currentStage\":6," + entry + ",\"actorDict\":{\"3\":102}}");
+
+        UserData ud = DataManager.GetInstance().ud;
+
+        Assert.Equal(4.0, ud.gold);
+        Assert.Equal(6, ud.currentStage);
+        Assert.Equal(new Dictionary<int, int> { [3] = 102 }, ud.actorDict);
+        Assert.Empty(ud.newRoleToShow);
+        Assert.Null(ud.resultToShow);
+        Assert.Equal(0, ud.boxHeroToPlace);
+        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(name, StringComparison.Ordinal));
+        Assert.False(Preferences.HasKey("USER_DATA_UNREADABLE"));
     }
 
     [Fact]

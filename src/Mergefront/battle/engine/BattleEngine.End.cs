@@ -54,6 +54,16 @@ public sealed partial class BattleEngine
         StageReward reward = StageReward.For(fought, foughtStage, won, damagePercent);
         ud.gold += reward.Gold;
         ud.diamond += reward.Diamonds;
+
+        // Kept until the game-over page closes: a quit before then brings the page back without paying again.
+        ud.resultToShow = new ResultToShow
+        {
+            won = won,
+            share = damagePercent,
+            stage = fought,
+            gold = reward.Gold,
+            diamonds = reward.Diamonds,
+        };
         if (won)
         {
             // The last stage of the table is fought again until more stages ship: the save never leaves the table.

@@ -70,6 +70,7 @@ public sealed partial class GameOverPage
         DataManager dm = DataManager.GetInstance();
         dm.ud.gold += rewardAdGold;
         dm.ud.useWheelTimes += 1;
+        ForgetResult(dm);
         dm.SaveUserData();
         AnalyticsController.Event(
             AnalyticsEvents.ActivityComplete,
@@ -104,6 +105,13 @@ public sealed partial class GameOverPage
         }
 
         closing = true;
+        DataManager dm = DataManager.GetInstance();
+        if (paid != null && dm.ud.resultToShow != null)
+        {
+            ForgetResult(dm);
+            dm.SaveUserData();
+        }
+
         if (spinBtn != null)
         {
             spinBtn.Interactable = false;
@@ -113,7 +121,7 @@ public sealed partial class GameOverPage
         if (isWin)
         {
             burst = getGoldVictory;
-            SceneryChanged = IsNewScenery(DataManager.GetInstance(), currentStage);
+            SceneryChanged = IsNewScenery(dm, currentStage);
             if (SceneryChanged)
             {
                 StartCoroutine(ChangeScenery());

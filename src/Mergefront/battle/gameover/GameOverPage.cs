@@ -178,7 +178,7 @@ public sealed partial class GameOverPage : UIPage, IBackKey
 
     private void ShowWin(DataManager dm)
     {
-        Util.PassStage();
+        CountWin(dm);
 
         // The battle has already moved the save on; the reward is that of the stage just won.
         currentStage = paid?.StageId ?? currentStage - 1;
@@ -197,6 +197,35 @@ public sealed partial class GameOverPage : UIPage, IBackKey
 
         diamonds = reward.Diamonds;
         SetText(diamondCount, "+" + diamonds);
+    }
+
+    /// <summary>
+    /// Counts the win toward the rating prompt once: a page shown again after a quit does not count it twice. The
+    /// mark and the count reach the disk in one flush.
+    /// </summary>
+    private void CountWin(DataManager dm)
+    {
+        if (paid != null && dm.ud.resultToShow is ResultToShow pending)
+        {
+            if (pending.counted)
+            {
+                return;
+            }
+
+            pending.counted = true;
+            dm.PutUserData();
+        }
+
+        Util.PassStage();
+    }
+
+    /// <summary>The page is done with the battle's result: a later start no longer shows it.</summary>
+    private void ForgetResult(DataManager dm)
+    {
+        if (paid != null)
+        {
+            dm.ud.resultToShow = null;
+        }
     }
 
     private void ShowLoss(DataManager dm)

@@ -86,6 +86,14 @@ public sealed class NewRolePage : UIPage, IBackKey
     {
         AlwaysAdHere.GetInstance()?.PlayEffect(HeroPageSounds.Click);
         Log.Info("kel show ");
+
+        // Seen: a later start no longer shows this card.
+        DataManager dm = DataManager.GetInstance();
+        if (dm.ud.newRoleToShow.Remove(newRoleId))
+        {
+            dm.SaveUserData();
+        }
+
         UIManager.GetInstance().PopPage(PageName, AnimationType.None);
     }
 

@@ -84,9 +84,11 @@ public sealed class TreasureBox : Component, ITreasureBox, IPointerDownHandler, 
         opened = true;
         boxAnim?.SetTrigger(OpenTrigger);
         int cell = index;
+        EventManager.GetInstance().TriggerEvent(nameof(UserEventType.TreasureBoxOpened), cell);
         Tween.DelayedCall(OpenSeconds, () =>
         {
-            // A box taken meanwhile (play pressed, a hero moved onto it) brings nothing into the battle.
+            // A box taken meanwhile (play pressed, a hero moved onto it) brings nothing into the battle; its hero,
+            // kept in the save since the box opened, lands on a free cell once the board is back.
             if (this.IsAlive() && !DataManager.GetInstance().gameStart)
             {
                 EventManager.GetInstance().TriggerEvent(nameof(UserEventType.RecuitHero), cell);

@@ -25,6 +25,21 @@ public sealed class UserData
     /// <summary>The heroes on the board: cell (1 to 15) to <see cref="RoleData.ID"/>. Empty for a constructed save.</summary>
     public Dictionary<int, int> actorDict = new();
 
+    /// <summary>
+    /// Heroes of a new best level whose card the player has not closed yet, in the order they were made. The merge
+    /// writes the id in its own save; the card's close removes it. Stored only while it holds one.
+    /// </summary>
+    public List<int> newRoleToShow = new();
+
+    /// <summary>
+    /// The hero an opened treasure box gave that is not on the board yet (0: none). Stored when the box opens, so a
+    /// quit or a battle started before it lands does not take it away; it lands on a free cell as soon as it can.
+    /// </summary>
+    public int boxHeroToPlace;
+
+    /// <summary>The battle whose game-over page is still to close, or null. Stored only while there is one.</summary>
+    public ResultToShow? resultToShow;
+
     /// <summary>The save of a brand-new game: the lowest melee hero waits on cell 3.</summary>
     public static UserData NewGame()
     {

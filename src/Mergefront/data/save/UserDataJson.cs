@@ -41,10 +41,44 @@ internal static class UserDataJson
             }
 
             w.WriteEndObject();
+            WriteToShow(w, ud);
             w.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>What the player has still to see or get; written only while there is something, so other saves keep their text.</summary>
+    private static void WriteToShow(Utf8JsonWriter w, UserData ud)
+    {
+        if (ud.newRoleToShow.Count > 0)
+        {
+            w.WriteStartArray(nameof(UserData.newRoleToShow));
+            foreach (int id in ud.newRoleToShow)
+            {
+                w.WriteNumberValue(id);
+            }
+
+            w.WriteEndArray();
+        }
+
+        if (ud.boxHeroToPlace != 0)
+        {
+            w.WriteNumber(nameof(UserData.boxHeroToPlace), ud.boxHeroToPlace);
+        }
+
+        if (ud.resultToShow is ResultToShow result)
+        {
+            w.WriteStartObject(nameof(UserData.resultToShow));
+            w.WriteBoolean(nameof(ResultToShow.won), result.won);
+            w.WriteNumber(nameof(ResultToShow.share), float.IsFinite(result.share) ? result.share : 0f);
+            w.WriteNumber(nameof(ResultToShow.stage), result.stage);
+            w.WritePropertyName(nameof(ResultToShow.gold));
+            w.WriteRawValue(FormatGold(result.gold), skipInputValidation: true);
+            w.WriteNumber(nameof(ResultToShow.diamonds), result.diamonds);
+            w.WriteBoolean(nameof(ResultToShow.counted), result.counted);
+            w.WriteEndObject();
+        }
     }
 
     /// <summary>The shortest text that reads back as the same double, with ".0" added to whole numbers.</summary>
@@ -119,6 +153,9 @@ internal static class UserDataJson
                 nameof(UserData.shortAdd2) => ReadInt(p, ref ud.shortAdd2),
                 nameof(UserData.shortAdd4) => ReadInt(p, ref ud.shortAdd4),
                 nameof(UserData.actorDict) => ReadCells(p, ud.actorDict),
+                nameof(UserData.newRoleToShow) => Dropped(p, ReadIds(p, ud.newRoleToShow)),
+                nameof(UserData.boxHeroToPlace) => Dropped(p, ReadInt(p, ref ud.boxHeroToPlace)),
+                nameof(UserData.resultToShow) => Dropped(p, ReadResult(p, out ud.resultToShow)),
                 _ => null,
             };
             if (error != null)
@@ -150,6 +187,72 @@ internal static class UserDataJson
         }
 
         return p.Name + " is not an integer";
+    }
+
+    /// <summary>
+    /// What was still to show is not worth the whole save: an entry that cannot be read is left out with a log line
+    /// and the rest of the save loads.
+    /// </summary>
+    private static string? Dropped(JsonProperty p, string? problem)
+    {
+        if (problem != null)
+        {
+            Log.Warning("kel the save's " + p.Name + " is left out: " + problem);
+        }
+
+        return null;
+    }
+
+    private static string? ReadIds(JsonProperty p, List<int> ids)
+    {
+        ids.Clear();
+        if (p.Value.ValueKind != JsonValueKind.Array)
+        {
+            return "it is not a list";
+        }
+
+        foreach (JsonElement item in p.Value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out int id))
+            {
+                ids.Clear();
+                return "an entry is not a hero id";
+            }
+
+            ids.Add(id);
+        }
+
+        return null;
+    }
+
+    private static string? ReadResult(JsonProperty p, out ResultToShow? result)
+    {
+        result = null;
+        JsonElement v = p.Value;
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            return "it is not an object";
+        }
+
+        if (!v.TryGetProperty(nameof(ResultToShow.won), out JsonElement won) || won.ValueKind is not (JsonValueKind.True or JsonValueKind.False)
+            || !v.TryGetProperty(nameof(ResultToShow.share), out JsonElement share) || share.ValueKind != JsonValueKind.Number || !share.TryGetSingle(out float shareValue)
+            || !v.TryGetProperty(nameof(ResultToShow.stage), out JsonElement stage) || stage.ValueKind != JsonValueKind.Number || !stage.TryGetInt32(out int stageValue)
+            || !v.TryGetProperty(nameof(ResultToShow.gold), out JsonElement gold) || gold.ValueKind != JsonValueKind.Number || !gold.TryGetDouble(out double goldValue)
+            || !v.TryGetProperty(nameof(ResultToShow.diamonds), out JsonElement diamonds) || diamonds.ValueKind != JsonValueKind.Number || !diamonds.TryGetInt32(out int diamondsValue))
+        {
+            return "it lacks the result, share, stage, gold or diamonds";
+        }
+
+        result = new ResultToShow
+        {
+            won = won.GetBoolean(),
+            share = Math.Clamp(shareValue, 0f, 1f),
+            stage = stageValue,
+            gold = goldValue,
+            diamonds = diamondsValue,
+            counted = v.TryGetProperty(nameof(ResultToShow.counted), out JsonElement counted) && counted.ValueKind == JsonValueKind.True,
+        };
+        return null;
     }
 
     private static string? ReadCells(JsonProperty p, Dictionary<int, int> cells)
