@@ -1,10 +1,6 @@
 using Mergefront.Battle.Pages;
-using Mergefront.Battle.Units;
 using Mergefront.Board;
-using Mergefront.Engine.Objects;
-using Mergefront.Engine.Rendering;
 using Mergefront.Engine.UI;
-using Mergefront.Services.AdNetwork;
 using Mergefront.UI;
 
 namespace Mergefront.Tests.Board;
@@ -111,9 +107,7 @@ public sealed class TutorialTests : BoardFixture
     [InlineData(1280, 720)]
     public void The_caption_leaves_the_front_rows_heroes_their_level_and_life_in_sight(int width, int height)
     {
-        World.Screen.Width = width;
-        World.Screen.Height = height;
-        World.Screen.ReservedBottom = BannerView.HeightFor(width, height);
+        Window(width, height);
         Ud.currentStage = 2;
         Ud.gold = 1000;
         SaveBoard((13, 101));
@@ -123,12 +117,6 @@ public sealed class TutorialTests : BoardFixture
         TutorialCaption caption = Page.Part<TutorialCaption>()!;
         Assert.True(caption.caption!.ActiveInHierarchy);
 
-        RectF words = caption.caption.GetComponent<Image>()!.ScreenRect;
-        Transform front = Data.mySelfActors.Single(u => u.BrickIndex == 13).Transform;
-        foreach (Image part in front.GameObject.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name == LevelBadge.NodeName || i.GameObject.Name == "bg"))
-        {
-            RectF overlap = words.Intersect(part.ScreenRect);
-            Assert.True(overlap.Width * overlap.Height == 0, $"the caption {words} covers {part.GameObject.Name} {part.ScreenRect}");
-        }
+        AssertLeavesInSight(caption.caption.GetComponent<Image>()!.ScreenRect, "the caption", 13);
     }
 }
