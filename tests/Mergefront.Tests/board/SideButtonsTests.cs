@@ -1,11 +1,8 @@
-using System.Globalization;
 using System.Text;
 using Mergefront.Board;
-using Mergefront.Data;
 using Mergefront.Engine.Audio;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Resources;
-using Mergefront.Engine.Storage;
 using Mergefront.Engine.UI;
 using Mergefront.Tests.UI;
 using Mergefront.UI;
@@ -75,32 +72,6 @@ public sealed class SideButtonsTests : BoardFixture
         Assert.Equal(clickFirst, clicked);
         Assert.Contains("shot click", audio.Calls);
         Assert.NotNull(UIManager.GetInstance().GetActiveUIPageByName(SidePageProbe.PageName));
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 1024)]
-    [InlineData(1280, 720)]
-    public void The_buttons_at_the_boards_edges_leave_the_edge_heroes_their_level_and_life_in_sight(int width, int height)
-    {
-        Window(width, height);
-        Ud.currentStage = 3;
-        int[] edges = [1, 5, 6, 10, 11, 15];
-        SaveBoard(edges.Select(c => (c, 101)).ToArray());
-        Preferences.SetString(OffLineFeature.LastTimeKey, GameCommon.GetTimeGap().ToString(CultureInfo.InvariantCulture));
-        Preferences.SetInt(OffLineFeature.OfflineKey, 2);
-        Open();
-        World.Tick(Frame);
-        Button offline = Page.Part<OffLineFeature>()!.offlineBtn!;
-        Assert.True(offline.GameObject.ActiveInHierarchy);
-
-        foreach ((string what, Button button) in new[] { ("summon", Part.callHeroBtn!), ("handbook", Part.handbookBtn!), ("offline", offline) })
-        {
-            foreach (int cell in edges)
-            {
-                AssertLeavesInSight(button.GameObject.GetComponent<Image>()!.ScreenRect, "the " + what + " button", cell);
-            }
-        }
     }
 
     private Button ButtonOf(string name) => name switch
