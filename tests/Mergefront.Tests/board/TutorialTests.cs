@@ -102,15 +102,17 @@ public sealed class TutorialTests : BoardFixture
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 1024)]
-    [InlineData(1280, 720)]
-    public void The_caption_leaves_the_front_rows_heroes_their_level_and_life_in_sight(int width, int height)
+    [InlineData(540, 960, 101)]
+    [InlineData(540, 960, 102)]
+    [InlineData(540, 960, 201)]
+    [InlineData(1280, 1024, 102)]
+    [InlineData(1280, 720, 102)]
+    public void The_caption_leaves_the_front_rows_tutorial_heroes_their_level_and_life_in_sight(int width, int height, int hero)
     {
         Window(width, height);
         Ud.currentStage = 2;
         Ud.gold = 1000;
-        SaveBoard((13, 101));
+        SaveBoard((13, hero));
         Open();
         Page.OnShortGoldBtnClicked();
         World.Tick(Frame);
