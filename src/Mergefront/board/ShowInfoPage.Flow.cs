@@ -23,7 +23,7 @@ public sealed partial class ShowInfoPage
     public const string FirstTry = "首次";
     public const string LaterTry = "其他";
     public const string MusicPath = "Audio/Music.wav";
-    public const string ComingSoon = "coming soon";
+    public const int ComingSoonTextId = 10044;
     public const float ComingSoonSeconds = 2f;
     public const string CameraStartTrigger = "start";
 
@@ -134,7 +134,7 @@ public sealed partial class ShowInfoPage
         // The last stage of the table was won: the battle kept the player on it until more stages ship.
         if (dm.isPriorResultWin && (BattleEngine.GetInstance().sd?.ID ?? restoredStage) == ud.currentStage)
         {
-            UIManager.GetInstance().ShowToast(ComingSoon, ComingSoonSeconds);
+            UIManager.GetInstance().ShowToast(ComingSoonTextId, ComingSoonSeconds);
         }
 
         IntScene();

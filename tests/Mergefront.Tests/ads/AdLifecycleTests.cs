@@ -59,7 +59,7 @@ public sealed class AdLifecycleTests : AdsFixture
     }
 
     [Fact]
-    public void A_second_adapter_is_ignored_and_missing_ids_are_named_in_the_log()
+    public void A_second_adapter_is_ignored_the_house_ads_start_without_a_key_quietly_and_missing_ids_are_named_in_the_log()
     {
         AdsController.Init();
         AdsPlatformBase first = AdsController.adsInstance!;
@@ -72,6 +72,10 @@ public sealed class AdLifecycleTests : AdsFixture
         Assert.False(otherNetwork.IsInitialized);
         Assert.True(LogLines.Contains("OnSdkInitializedEvent"));
         Assert.False(LogLines.Contains(LogLevel.Error, AdsController.MissingIdsError));
+
+        // The desktop's house ads need no key, so its absence (as shipped) is no warning in a normal session's log.
+        Assert.Equal(string.Empty, Network.SdkKey);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning);
 
         SDKID.TpRewardVideoId = SDKID.TpInsertId = SDKID.TpBannerId = SDKID.TpSpId = string.Empty;
         AdsController.InitAds(new AdsMaxPlatform(otherNetwork));

@@ -7,10 +7,13 @@ using Mergefront.Engine.Audio;
 using Mergefront.Engine.Device;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Resources;
 using Mergefront.Engine.Storage;
 using Mergefront.Engine.Time;
+using Mergefront.Engine.UI;
 using Mergefront.Services;
+using Mergefront.Services.AdNetwork;
 using Mergefront.Tests.Analytics;
 using Mergefront.Testing;
 using Mergefront.UI;
@@ -26,6 +29,9 @@ namespace Mergefront.Tests.Board;
 public abstract class BoardFixture : TestWorld
 {
     public const string SceneName = "StartScene";
+
+    /// <summary>The back plate of a unit's life bar.</summary>
+    public const string LifeBarName = "bg";
 
     protected BoardFixture()
     {
@@ -104,6 +110,28 @@ public abstract class BoardFixture : TestWorld
     protected GameObject Cell(int n) => Page.selectDict[n];
 
     protected static bool Active(Component? c) => c != null && c.GameObject.ActiveSelf;
+
+    /// <summary>The window's size in pixels, with the ad banner's strip kept at its bottom as the desktop shows it.</summary>
+    protected void Window(int width, int height)
+    {
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        World.Screen.ReservedBottom = BannerView.HeightFor(width, height);
+    }
+
+    /// <summary>Fails when the box on screen covers the level badge or the life bar of the hero on the cell.</summary>
+    protected void AssertLeavesInSight(RectF box, string what, int cell)
+    {
+        IBoardUnit hero = Data.mySelfActors.Single(u => u.BrickIndex == cell);
+        List<Image> marks = hero.Transform.GameObject.GetComponentsInChildren<Image>()
+            .Where(i => i.GameObject.Name is LevelBadge.NodeName or LifeBarName).ToList();
+        Assert.Equal(2, marks.Count);
+        foreach (Image mark in marks)
+        {
+            RectF overlap = box.Intersect(mark.ScreenRect);
+            Assert.True(overlap.Width * overlap.Height == 0, $"{what} {box} covers the {mark.GameObject.Name} {mark.ScreenRect} of cell {cell}");
+        }
+    }
 
     protected override void Dispose(bool disposing)
     {

@@ -66,6 +66,14 @@ public sealed class RecruitTests : BoardFixture
         Assert.False(Page.summonBtn!.ActiveSelf);
         Assert.True(Active(Page.boardFull?.GetComponentInChildren<Engine.UI.Text>()));
         Assert.Equal("Board full: merge heroes", Page.boardFull!.GetComponentInChildren<Engine.UI.Text>()!.Value);
+
+        // The notice stands clear of the play button, which still shows: neither hides the other.
+        Assert.True(Active(Page.playBtn));
+        Engine.Rendering.RectF notice = Page.boardFull.GetComponent<Engine.UI.Image>()!.ScreenRect;
+        Engine.Rendering.RectF play = Page.playBtn!.GameObject.GetComponent<Engine.UI.Image>()!.ScreenRect;
+        Engine.Rendering.RectF overlap = notice.Intersect(play);
+        Assert.True(notice.Width > 0 && play.Width > 0);
+        Assert.True(overlap.Width == 0 || overlap.Height == 0, $"the notice {notice} covers the play button {play}");
         Page.OnShortGoldBtnClicked();
         Assert.Equal(1e9, Ud.gold);
         Assert.Equal(1, Ud.stageNearIndex);

@@ -1,5 +1,6 @@
 using Mergefront.Battle.Pages;
 using Mergefront.Board;
+using Mergefront.Engine.UI;
 using Mergefront.UI;
 
 namespace Mergefront.Tests.Board;
@@ -98,5 +99,26 @@ public sealed class TutorialTests : BoardFixture
         Page.IntScene();
         Assert.False(caption.caption.ActiveSelf);
         Assert.Equal(0, caption.Shown);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 101)]
+    [InlineData(540, 960, 102)]
+    [InlineData(540, 960, 201)]
+    [InlineData(1280, 1024, 102)]
+    [InlineData(1280, 720, 102)]
+    public void The_caption_leaves_the_front_rows_tutorial_heroes_their_level_and_life_in_sight(int width, int height, int hero)
+    {
+        Window(width, height);
+        Ud.currentStage = 2;
+        Ud.gold = 1000;
+        SaveBoard((13, hero));
+        Open();
+        Page.OnShortGoldBtnClicked();
+        World.Tick(Frame);
+        TutorialCaption caption = Page.Part<TutorialCaption>()!;
+        Assert.True(caption.caption!.ActiveInHierarchy);
+
+        AssertLeavesInSight(caption.caption.GetComponent<Image>()!.ScreenRect, "the caption", 13);
     }
 }

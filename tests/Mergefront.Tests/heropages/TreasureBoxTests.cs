@@ -141,6 +141,22 @@ public sealed class TreasureBoxTests : BoardFixture
     }
 
     [Theory]
+    [InlineData(1, true, false)]
+    [InlineData(0, true, true)]
+    [InlineData(0, false, false)]
+    public void The_box_carries_the_ad_sign_exactly_when_its_tap_will_play_a_video(int firstUse, bool ads, bool signed)
+    {
+        Preferences.SetInt(TreasureBox.FirstUseKey, firstUse);
+        Data.showRewardAd = ads;
+        TreasureBox box = SpawnBox();
+        Tick();
+
+        Text? sign = box.Transform.Find(TreasureBox.AdSignPath)?.GameObject.GetComponentInChildren<Text>(true);
+        Assert.Equal(Tests.UI.AdSignTests.AdSign, sign?.Value);
+        Assert.Equal(signed, sign!.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData("recruit")]
     [InlineData("move")]
     public void A_recruit_or_a_hero_moved_onto_its_cell_takes_the_box(string how)

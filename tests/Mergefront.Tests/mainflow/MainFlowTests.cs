@@ -1,6 +1,7 @@
 using Mergefront.Board;
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Storage;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
 
@@ -127,10 +128,12 @@ public sealed class MainFlowTests : FlowFixture
     }
 
     [Fact]
-    public void Winning_the_last_stage_of_the_table_stays_on_it_with_coming_soon()
+    public void Winning_the_last_stage_of_the_table_stays_on_it_with_coming_soon_in_the_players_language()
     {
         int last = Data.GetStageData().Keys.Max();
         Ud.currentStage = last;
+        Preferences.SetString(DataManager.SetLanguageKey, LanguageChoice.SettingName(LanguageColumn.German));
+        Data.SetNowLanguage();
         SaveBoard(Enumerable.Range(1, 15).Select(c => (c, c % 2 == 0 ? 111 : 211)).ToArray());
         Open();
 
@@ -142,7 +145,7 @@ public sealed class MainFlowTests : FlowFixture
         Assert.Equal(last, Ud.currentStage);
         Assert.Equal(last, Stored().currentStage);
         Assert.Equal("LEVEL" + last, Page.stageLabel!.Value);
-        Assert.Contains(World.Scenes.FindObjectsOfType<Toast>(), t => t.text?.Value == ShowInfoPage.ComingSoon);
+        Assert.Contains(World.Scenes.FindObjectsOfType<Toast>(), t => t.text?.Value == "Demnächst");
         Assert.Equal(Data.GetEnemyInfo(Data.GetStageByID(last)!).Count, Data.enemyActors.Count);
     }
 

@@ -57,8 +57,27 @@ public static class PropModels
                         new JsonObject { ["type"] = "RectTransform", ["SizeDelta"] = Vec(120, 60) },
                         new JsonObject { ["type"] = "Text", ["Value"] = "30", ["FontSize"] = 48, ["Color"] = "#FFFFFFFF", ["Wrap"] = false, ["RaycastTarget"] = false },
                         new JsonObject { ["type"] = "Outline", ["EffectColor"] = "#5A2400FF", ["EffectDistance"] = Vec(3, -3) }),
+                    ["children"] = new JsonArray(AdSign()),
                 }),
             }),
+    };
+
+    /// <summary>The "AD" beside the seconds, as on the page buttons that play a video; the box shows it when a tap will.</summary>
+    private static JsonObject AdSign() => new()
+    {
+        ["name"] = "ad",
+        ["active"] = false,
+        ["components"] = new JsonArray(
+            new JsonObject { ["type"] = "RectTransform", ["AnchoredPosition"] = Vec(58, 0), ["SizeDelta"] = Vec(64, 40) },
+            new JsonObject { ["type"] = "Image", ["Sprite"] = "Sprites/AdBadge", ["RaycastTarget"] = false }),
+        ["children"] = new JsonArray(new JsonObject
+        {
+            ["name"] = "t",
+            ["components"] = new JsonArray(
+                new JsonObject { ["type"] = "RectTransform", ["SizeDelta"] = Vec(56, 34) },
+                new JsonObject { ["type"] = "Text", ["Value"] = "AD", ["FontSize"] = 26, ["Color"] = "#FFFFFFFF", ["Wrap"] = false, ["RaycastTarget"] = false },
+                new JsonObject { ["type"] = "Outline", ["EffectColor"] = "#1A2350FF", ["EffectDistance"] = Vec(3, -3) }),
+        }),
     };
 
     /// <summary>The plane flies along +x; its crate hangs below on a rope.</summary>

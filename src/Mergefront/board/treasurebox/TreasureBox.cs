@@ -23,11 +23,15 @@ public sealed class TreasureBox : Component, ITreasureBox, IPointerDownHandler, 
     public const string AdPlacement = "限时招募";
     public const string OpenTrigger = "open";
     public const string CountdownPath = "Canvas/cd";
+    public const string AdSignPath = "Canvas/cd/ad";
 
     /// <summary>The lid opens for this long before the hero comes out.</summary>
     public const float OpenSeconds = 1f;
 
     public Text? cdText;
+
+    /// <summary>The "AD" beside the seconds, shown while a tap would play a video (every box after a save's first).</summary>
+    public GameObject? adSign;
 
     /// <summary>Seconds left; set to the whole gap when the box first runs.</summary>
     public float existTime = ConstType.treasureBoxGapTime;
@@ -99,6 +103,7 @@ public sealed class TreasureBox : Component, ITreasureBox, IPointerDownHandler, 
     protected override void Awake()
     {
         cdText ??= Transform.Find(CountdownPath)?.GameObject.GetComponent<Text>();
+        adSign ??= Transform.Find(AdSignPath)?.GameObject;
         boxAnim ??= GetComponent<Animator>();
         if (boxAnim != null && boxAnim.Controller == null)
         {
@@ -110,6 +115,7 @@ public sealed class TreasureBox : Component, ITreasureBox, IPointerDownHandler, 
     {
         existTime = ConstType.treasureBoxGapTime;
         ShowSeconds();
+        adSign?.SetActive(Preferences.GetInt(FirstUseKey, 1) != 1 && DataManager.GetInstance().showRewardAd);
     }
 
     protected override void Update()

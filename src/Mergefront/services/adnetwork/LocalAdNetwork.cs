@@ -90,9 +90,10 @@ public sealed partial class LocalAdNetwork
         }
 
         initStarted = true;
+        // The house ads need no key; an empty one is how the desktop build ships, so it is worth a line, not a warning.
         if (SdkKey.Length == 0)
         {
-            Log.Warning("kel local ad network: no SDK key set (ads.appKey); the house ads run anyway");
+            Log.Info("kel local ad network: no SDK key set (ads.appKey); the house ads run anyway");
         }
 
         After(Options.InitSeconds, () =>
