@@ -143,7 +143,7 @@ public sealed class GameOverQuitTests : QuitFixture
         LeaveGameOver();
 
         Assert.Equal(last, Stored().currentStage);
-        Assert.Contains(World.Scenes.FindObjectsOfType<Toast>(), t => t.text?.Value == ShowInfoPage.ComingSoon);
+        Assert.Contains(World.Scenes.FindObjectsOfType<Toast>(), t => t.text?.Value == Dm.GetLanguageByID(ShowInfoPage.ComingSoonTextId));
     }
 
     [Fact]
