@@ -102,6 +102,28 @@ public sealed class GameOverCloseTests : GameOverFixture
     }
 
     [Fact]
+    public void A_loss_that_removed_no_health_offers_no_spin_for_its_nothing_and_can_be_closed_at_once()
+    {
+        AddStage(2);
+        GameOverPage page = Open(won: false, share: 0f, currentStage: 2, stageIndex: 1, gold: 0);
+
+        Assert.Equal("+0", page.failedReward!.Value);
+        Assert.False(Shown(page.spinBtn!.GameObject));
+        Assert.True(Shown(page.thankBtn!.GameObject));
+
+        // Without rewarded ads a spin pays at once: here it pays nothing, counts nothing and closes nothing.
+        page.SpinBtnClicked();
+        Run(1f);
+        Assert.Equal((0, 0), (Pops, Dm.ud.useWheelTimes));
+
+        page.ThankBtnClicked();
+        Run(1f);
+
+        Assert.Equal(1, Pops);
+        Assert.DoesNotContain(Sent.Events, e => e.Name == AnalyticsEvents.ActivityComplete);
+    }
+
+    [Fact]
     public void Closing_plays_the_gold_burst_of_the_result()
     {
         AddStage(5);

@@ -38,7 +38,7 @@ public sealed partial class GameOverPage
     /// <summary>Stops the pointer where the tap finds it, then pays the wheel after a rewarded ad.</summary>
     public void SpinBtnClicked()
     {
-        if (closing || (spinBtn != null && !spinBtn.Interactable))
+        if (closing || rewardGold <= 0 || (spinBtn != null && !spinBtn.Interactable))
         {
             return;
         }

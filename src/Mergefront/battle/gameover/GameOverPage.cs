@@ -163,7 +163,18 @@ public sealed partial class GameOverPage : UIPage, IBackKey
         }
 
         Spin(dm);
-        Tween.DelayedCall(ThankButtonDelaySeconds, ShowThankButton, realTime: true);
+        if (rewardGold > 0)
+        {
+            Tween.DelayedCall(ThankButtonDelaySeconds, ShowThankButton, realTime: true);
+        }
+        else
+        {
+            // A loss that removed no health pays nothing, and the wheel would multiply nothing: no ad is offered
+            // for it, and the close button is there at once.
+            spinBtn?.GameObject.SetActive(false);
+            ShowThankButton();
+        }
+
         if (dm.GetSettingByType(SettingType.Effect) == 0)
         {
             DestroyAudio();
