@@ -124,6 +124,23 @@ public sealed class HeroPagesTests : BoardFixture
     }
 
     [Fact]
+    public void A_summon_writes_its_diamonds_and_its_hero_in_one_save()
+    {
+        Ud.currentStage = 3;
+        Ud.diamond = 7;
+        SaveBoard((3, 101));
+        Open();
+        int saves = Store.SaveCount;
+
+        Push<SummonPage>().Entries<SummonCell>(true).Single().OnSummonClicked();
+
+        Assert.Equal(saves + 1, Store.SaveCount);
+        UserData stored = Stored();
+        Assert.Equal(2, stored.diamond);
+        Assert.Equal(new Dictionary<int, int> { [3] = 101, [2] = 101 }, stored.actorDict);
+    }
+
+    [Fact]
     public void A_board_full_but_for_the_box_takes_the_summon_on_the_box_cell_and_a_full_board_takes_nothing()
     {
         Ud.currentStage = 3;

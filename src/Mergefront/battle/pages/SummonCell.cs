@@ -45,8 +45,9 @@ public sealed class SummonCell : HeroCell
             return;
         }
 
+        // No save of its own: the board saves the hero it places together with the diamonds spent, so a game killed
+        // while that save is written keeps both or neither.
         dm.ud.diamond -= rd.price;
-        dm.SaveUserData();
         EventManager events = EventManager.GetInstance();
         events.TriggerEvent(nameof(UserEventType.RefreshMainUI));
 
