@@ -3,12 +3,20 @@ namespace Mergefront.Desktop.Tests;
 public sealed class LoadingGarbageReleaseTests
 {
     /// <summary>Runs frames that allocate the given bytes each; returns after which frames (1-based) a collection started.</summary>
-    private static List<int> Collections(params (int Frames, long BytesEach)[] phases)
+    private static List<int> Collections(params (int Frames, long BytesEach)[] phases) => Collections(0, phases);
+
+    /// <summary>As above, each collection's own work allocating <paramref name="collectionBytes"/> before it is done.</summary>
+    private static List<int> Collections(long collectionBytes, params (int Frames, long BytesEach)[] phases)
     {
         long allocated = 0;
         var started = new List<int>();
         int frame = 0;
-        var release = new LoadingGarbageRelease(() => allocated, () => started.Add(frame));
+        var release = new LoadingGarbageRelease(() => allocated, done =>
+        {
+            started.Add(frame);
+            allocated += collectionBytes;
+            done();
+        });
         foreach ((int frames, long bytes) in phases)
         {
             for (int i = 0; i < frames; i++)
@@ -24,7 +32,7 @@ public sealed class LoadingGarbageReleaseTests
     }
 
     [Fact]
-    public void A_quiet_second_after_the_loading_collects_once_and_steady_frames_never_again()
+    public void A_quiet_spell_after_the_loading_collects_once_and_steady_frames_never_again()
     {
         // 2 MB of loading over 30 frames, then ten seconds of frames that allocate nothing.
         Assert.Equal([30 + LoadingGarbageRelease.QuietFrames], Collections((30, 70_000), (600, 0)));
@@ -40,15 +48,21 @@ public sealed class LoadingGarbageReleaseTests
     [Theory]
     [InlineData(4_000L, 0L)] // allocating every frame is never quiet
     [InlineData(0L, 0L)] // nothing allocated: nothing to give back
-    public void No_collection_without_a_quiet_second_after_enough_garbage(long bytesEach, long loading)
+    public void No_collection_without_a_quiet_spell_after_enough_garbage(long bytesEach, long loading)
     {
         Assert.Empty(Collections((1, loading), (600, bytesEach)));
     }
 
     [Fact]
-    public void A_burst_inside_the_quiet_second_starts_it_again()
+    public void What_the_collection_itself_allocates_never_starts_another()
     {
-        var frames = Collections((1, 2_000_000), (40, 0), (1, 5_000), (100, 0));
-        Assert.Equal([42 + LoadingGarbageRelease.QuietFrames], frames);
+        Assert.Equal([30 + LoadingGarbageRelease.QuietFrames], Collections(8_000_000, (30, 70_000), (1200, 0)));
+    }
+
+    [Fact]
+    public void A_burst_inside_the_quiet_spell_starts_it_again()
+    {
+        var frames = Collections((1, 2_000_000), (LoadingGarbageRelease.QuietFrames - 5, 0), (1, 5_000), (100, 0));
+        Assert.Equal([(2 * LoadingGarbageRelease.QuietFrames) - 3], frames);
     }
 }
