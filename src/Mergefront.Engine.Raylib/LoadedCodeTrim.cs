@@ -9,7 +9,8 @@ namespace Mergefront.Engine.Raylib;
 /// drawing states and then idles, and most of the runtime's and the framework's start-up code never runs again.
 /// Only read-only mappings of library and assembly files that hold no page of the process's own (nothing copied on
 /// write, nothing dirty) are touched, so what leaves is exactly the file's content: a page run again later comes
-/// back from the system's file cache on its first use, and nothing the process wrote is lost. Linux only.
+/// back from the system's file cache on its first use, and nothing the process wrote is lost (the system itself
+/// drops such pages under memory pressure in the same way). Linux only.
 /// </summary>
 public static partial class LoadedCodeTrim
 {
