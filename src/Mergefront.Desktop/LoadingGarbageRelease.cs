@@ -9,8 +9,10 @@ namespace Mergefront.Desktop;
 /// (compacting, and returning the freed regions) after half a second of frames that allocate next to nothing takes
 /// 5-10 ms; it runs on a worker, so the main thread only waits for it where it touches managed memory, inside a
 /// frame that has room to spare at 60 frames a second. The loading screen itself goes quiet before the board is
-/// built, so each quiet half second that follows at least <see cref="MinGarbage"/> of allocation collects again; the
-/// play screen's steady frames allocate nothing and never do.
+/// built, so a quiet half second that follows at least <see cref="MinGarbage"/> of allocation collects again, up to
+/// <see cref="MaxReleases"/> times: the loading screen and the board. From there on the runtime's own collections
+/// look after the game's garbage, and no page opened later pays for a pause of this kind. Only a window run needs
+/// it: headless runs have no resident memory to keep small, and their frames are not paced to hide the pause.
 /// </summary>
 public sealed class LoadingGarbageRelease(Func<long> allocatedBytes, Action<Action> collect)
 {
@@ -19,6 +21,9 @@ public sealed class LoadingGarbageRelease(Func<long> allocatedBytes, Action<Acti
 
     /// <summary>What a quiet frame may still allocate (a rare log line, a timer's text).</summary>
     public const long QuietBytesPerFrame = 512;
+
+    /// <summary>The loading screen's and the board's.</summary>
+    public const int MaxReleases = 2;
 
     /// <summary>Less than this since the last collection is not worth a pause.</summary>
     public const long MinGarbage = 1024 * 1024;
@@ -51,6 +56,11 @@ public sealed class LoadingGarbageRelease(Func<long> allocatedBytes, Action<Acti
     /// <summary>Called after every frame; starts a collection on the frame that completes a quiet half second after enough garbage.</summary>
     public void AfterFrame()
     {
+        if (Releases >= MaxReleases)
+        {
+            return;
+        }
+
         long now = allocatedBytes();
         quietFrames = lastAllocated >= 0 && now - lastAllocated <= QuietBytesPerFrame ? quietFrames + 1 : 0;
         lastAllocated = now;

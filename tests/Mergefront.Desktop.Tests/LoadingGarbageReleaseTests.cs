@@ -54,6 +54,14 @@ public sealed class LoadingGarbageReleaseTests
     }
 
     [Fact]
+    public void Pages_opened_after_the_loading_screen_and_the_board_collect_no_more()
+    {
+        var frames = Collections((20, 100_000), (40, 0), (20, 100_000), (40, 0), (20, 100_000), (600, 0));
+        Assert.Equal(LoadingGarbageRelease.MaxReleases, frames.Count);
+        Assert.Equal([20 + LoadingGarbageRelease.QuietFrames, 80 + LoadingGarbageRelease.QuietFrames], frames);
+    }
+
+    [Fact]
     public void What_the_collection_itself_allocates_never_starts_another()
     {
         Assert.Equal([30 + LoadingGarbageRelease.QuietFrames], Collections(8_000_000, (30, 70_000), (1200, 0)));
