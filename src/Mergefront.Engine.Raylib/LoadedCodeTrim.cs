@@ -48,12 +48,19 @@ public static partial class LoadedCodeTrim
         }
 
         int dropped = 0;
-        foreach (Mapping m in mappings)
+        try
         {
-            if (m.Droppable && Advise((nint)m.Start, (nuint)(m.End - m.Start), DontNeed) == 0)
+            foreach (Mapping m in mappings)
             {
-                dropped++;
+                if (m.Droppable && Advise((nint)m.Start, (nuint)(m.End - m.Start), DontNeed) == 0)
+                {
+                    dropped++;
+                }
             }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system whose C library cannot be reached this way keeps its pages; nothing else changes.
         }
 
         return dropped;
