@@ -7,8 +7,8 @@ namespace Mergefront.Desktop;
 /// megabytes (tables, templates, the fonts' and pictures' bytes) and the idle board allocates nothing, so no
 /// collection would ever run and all of it would stay resident for the whole session. An aggressive collection
 /// (compacting, and returning the freed regions) after half a second of frames that allocate next to nothing takes
-/// 5-10 ms; it runs on a worker, so the main thread only waits for it where it touches managed memory, inside a
-/// frame that has room to spare at 60 frames a second. The loading screen itself goes quiet before the board is
+/// 5-10 ms; it runs on a worker, but stops the main thread for as long wherever it lands, so one frame after it
+/// may come late (bench/README.md has the figures); the board's frames have room to spare for the rest. The loading screen itself goes quiet before the board is
 /// built, so a quiet half second that follows at least <see cref="MinGarbage"/> of allocation collects again, up to
 /// <see cref="MaxReleases"/> times: the loading screen and the board. From there on the runtime's own collections
 /// look after the game's garbage, and no page opened later pays for a pause of this kind. Only a window run needs
