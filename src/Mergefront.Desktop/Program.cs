@@ -205,8 +205,10 @@ public static class Program
         }
 
         string? bootFailure = null;
+        LoadingGarbageRelease? release = options.Headless ? null : LoadingGarbageRelease.ForProcess();
         bool KeepRunning(World w)
         {
+            release?.AfterFrame();
             if (game && w.TryGetService(out BootStatus? boot) && boot!.Failure != null)
             {
                 // A window shows the boot's error screen until the player closes it; without one nobody can read it.
