@@ -38,7 +38,8 @@ public static class PlatformSetup
         }
         else
         {
-            AudioDevice.Backend = new SilentAudioBackend();
+            // A window's device that did not open has logged that the game runs silent.
+            AudioDevice.Backend = new SilentAudioBackend(alreadyTold: windowAudio != null);
             windowAudio?.Dispose();
         }
 

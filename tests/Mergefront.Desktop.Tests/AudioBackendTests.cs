@@ -1,4 +1,5 @@
 using System.Text;
+using Mergefront.Engine;
 using Mergefront.Engine.Audio;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Raylib;
@@ -34,6 +35,29 @@ public sealed class AudioBackendTests
 
         int silentLines = log.Messages.Count(m => m == "no sound device: the game runs silent");
         Assert.Equal(audio.IsAvailable ? 0 : 1, silentLines);
+    }
+
+    [Fact]
+    public void A_session_without_a_sound_device_says_it_runs_silent_once()
+    {
+        World.Reset(new Platform());
+        using var log = new MemoryLog();
+        var window = new RaylibAudioBackend();
+        bool device = window.IsAvailable;
+
+        IAudioBackend installed = PlatformSetup.Install(window, startAnalytics: false);
+        try
+        {
+            installed.Decode("beep", Wav(seconds: 0.1f), ".wav");
+            installed.CreateVoice();
+
+            Assert.Equal(device, installed is RaylibAudioBackend);
+            Assert.Equal(device ? 0 : 1, log.Messages.Count(m => m == SilentAudioBackend.SilentMessage));
+        }
+        finally
+        {
+            installed.Dispose();
+        }
     }
 
     /// <summary>A mono 16-bit tone.</summary>

@@ -13,6 +13,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     private bool told;
 
+    /// <param name="alreadyTold">The device that failed to open has said so already: the log says it once.</param>
+    public SilentAudioBackend(bool alreadyTold = false) => told = alreadyTold;
+
     public bool IsAvailable => false;
 
     /// <summary>Real seconds counted by <see cref="Update"/>; what silent sounds are timed against.</summary>
