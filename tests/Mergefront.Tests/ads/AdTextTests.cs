@@ -32,6 +32,7 @@ public sealed class AdTextTests : AdsFixture
         Seconds(3.1);
         Assert.Equal(Text(AdText.ClaimId), overlay.CloseLabel.Value);
         Assert.Equal(Text(AdText.RewardEarnedId), Label(overlay, "countdown"));
+        Assert.DoesNotContain(LogLines.Lines, l => l.Message.StartsWith("language key", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -54,6 +55,7 @@ public sealed class AdTextTests : AdsFixture
         FullscreenAdOverlay overlay = Assert.IsType<FullscreenAdOverlay>(Network.Showing);
         Assert.Equal("Jetzt spielen!", Label(overlay, "play"));
         Assert.Equal("Schließen", overlay.CloseLabel!.Value);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Message.StartsWith("language key", StringComparison.Ordinal));
     }
 
     private static void Speak(LanguageColumn language)

@@ -35,7 +35,14 @@ public sealed class LanguageLocalization : Component
         return dm.GetLanguageData().TryGetValue(id, out Language? row) && row.GetText(dm.NowLanguage) is { Length: > 0 } text ? text : fallback;
     }
 
-    protected override void OnEnable() => Refresh();
+    // No text has id 0: a label made in code is given its key just after the component is added, and refreshes then.
+    protected override void OnEnable()
+    {
+        if (key != 0)
+        {
+            Refresh();
+        }
+    }
 
     protected override void Start()
     {
