@@ -77,6 +77,28 @@ public sealed class TemplatePicturesTests
         Assert.True(png.MeanBrightness() > 0.05, name + " is empty");
     }
 
+    [Theory]
+    [InlineData("StarOn")]
+    [InlineData("StarOff")]
+    public void The_rating_stars_are_stars_their_points_drawn_and_the_gaps_between_them_clear(string name)
+    {
+        PngPixels png = PngPixels.Decode(File.ReadAllBytes(Path.Combine(Resources, "Sprites", name + ".png")));
+        float c = png.Width / 2f, r = png.Width * 0.4f;
+        for (int point = 0; point < 5; point++)
+        {
+            // A point, straight up and every fifth of a turn on; the gap half-way to the next one.
+            Assert.True(Alpha(png, c, r, point * 72f) > 200, $"{name}: point {point} is drawn");
+            Assert.True(Alpha(png, c, r, (point * 72f) + 36f) < 40, $"{name}: the gap after point {point} is clear");
+        }
+    }
+
+    private static int Alpha(PngPixels png, float centre, float radius, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        int x = (int)(centre + (radius * MathF.Sin(a))), y = (int)(centre - (radius * MathF.Cos(a)));
+        return png.Rgba[(((y * png.Width) + x) * 4) + 3];
+    }
+
     private static JsonNode Load(string file) => JsonNode.Parse(File.ReadAllText(file))!;
 
     /// <summary>The "Sprites/..." values of a node's components (and, when deep, of everything under it).</summary>

@@ -29,7 +29,22 @@ public static class IconPictures
         ("IconGear", () => SideIcons.Gear(128)),
         ("IconMoon", () => SideIcons.Moon(128)),
         ("Hand", () => HandPicture.Draw(144)),
+        ("StarOn", () => RatingStar(130, on: true)),
+        ("StarOff", () => RatingStar(130, on: false)),
     ];
+
+    /// <summary>A five-pointed star of the rating page: gold once chosen, a pale grey before, with a thick dark edge.</summary>
+    public static PictureCanvas RatingStar(int size, bool on)
+    {
+        float s = size * Ss, c = s / 2;
+        var canvas = new PictureCanvas((int)s, (int)s);
+        Color fill = Color.FromHex(on ? "#FFC83D" : "#D5DAE8"), shine = Color.FromHex(on ? "#FFE98A" : "#EEF1F8");
+        canvas.FillStar(c, c + (0.03f * s), 0.48f * s, 0.23f * s, 5, Ink.WithAlpha(0.3f));
+        canvas.FillStar(c, c, 0.48f * s, 0.23f * s, 5, on ? Color.FromHex("#A8640A") : Color.FromHex("#7A86A8"));
+        canvas.FillStar(c, c + (0.01f * s), 0.39f * s, 0.18f * s, 5, fill);
+        canvas.FillStar(c, c - (0.04f * s), 0.2f * s, 0.09f * s, 5, shine);
+        return canvas.Shrink(Ss);
+    }
 
     /// <summary>A gold coin: a dark edge, a raised rim, and a star struck in the middle of its face.</summary>
     public static PictureCanvas Coin(int size)
