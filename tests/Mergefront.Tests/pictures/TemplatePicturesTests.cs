@@ -30,7 +30,27 @@ public sealed class TemplatePicturesTests
         { "SummonItem", "unlocked/container/gem", "Sprites/Diamond" },
         { "SummonPage", "panel/titleIcon", "Sprites/Diamond" },
         { "Loading", "art", "Sprites/TitleArt" },
+        { "SettingPage", "panel/musicon@", "Sprites/MusicOn" },
+        { "SettingPage", "panel/musicoff@", "Sprites/MusicOff" },
+        { "SettingPage", "panel/soundon@", "Sprites/SoundOn" },
+        { "SettingPage", "panel/soundoff@", "Sprites/SoundOff" },
+        { "SettingPage", "panel/shakeon@", "Sprites/VibrateOn" },
+        { "SettingPage", "panel/shakeoff@", "Sprites/VibrateOff" },
     };
+
+    [Fact]
+    public void Each_switch_of_the_settings_page_has_a_sign_of_its_own_on_and_off()
+    {
+        string[] signs = ["MusicOn", "MusicOff", "SoundOn", "SoundOff", "VibrateOn", "VibrateOff"];
+        byte[][] pixels = signs.Select(n => PngPixels.Decode(File.ReadAllBytes(Path.Combine(Resources, "Sprites", n + ".png"))).Rgba).ToArray();
+        for (int i = 0; i < signs.Length; i++)
+        {
+            for (int j = i + 1; j < signs.Length; j++)
+            {
+                Assert.False(pixels[i].AsSpan().SequenceEqual(pixels[j]), signs[i] + " looks like " + signs[j]);
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Places))]

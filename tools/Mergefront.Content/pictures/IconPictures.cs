@@ -31,6 +31,12 @@ public static class IconPictures
         ("Hand", () => HandPicture.Draw(144)),
         ("StarOn", () => RatingStar(130, on: true)),
         ("StarOff", () => RatingStar(130, on: false)),
+        ("MusicOn", () => SwitchIcons.Music(110, on: true)),
+        ("MusicOff", () => SwitchIcons.Music(110, on: false)),
+        ("SoundOn", () => SwitchIcons.Sound(110, on: true)),
+        ("SoundOff", () => SwitchIcons.Sound(110, on: false)),
+        ("VibrateOn", () => SwitchIcons.Vibrate(110, on: true)),
+        ("VibrateOff", () => SwitchIcons.Vibrate(110, on: false)),
     ];
 
     /// <summary>A five-pointed star of the rating page: gold once chosen, a pale grey before, with a thick dark edge.</summary>
