@@ -36,6 +36,7 @@ public sealed class TemplatePicturesTests
         { "SettingPage", "panel/soundoff@", "Sprites/SoundOff" },
         { "SettingPage", "panel/shakeon@", "Sprites/VibrateOn" },
         { "SettingPage", "panel/shakeoff@", "Sprites/VibrateOff" },
+        { "FeedBackPanel", "Title/ReturnBtn/arrow", "Sprites/IconBack" },
     };
 
     [Fact]
