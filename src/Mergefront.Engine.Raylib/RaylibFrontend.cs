@@ -17,6 +17,8 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
 {
     private readonly WindowInput input;
     private readonly SceneRenderer scene;
+    private RenderList? painting;
+    private Action? drawOverlay;
     private readonly UiRenderer ui;
     private readonly FontAtlas fonts;
     private readonly WindowCursor cursor = new();
@@ -290,6 +292,9 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
             scene.Draw(list, width, height);
         }
 
-        ui.Draw(list.Ui, width, height, from: Math.Max(cover, 0));
+        // One delegate for every frame: the list and size it paints are the fields set here.
+        painting = list;
+        drawOverlay ??= () => scene.DrawOverlay(painting!, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        ui.Draw(list.Ui, width, height, from: Math.Max(cover, 0), overlay: drawOverlay);
     }
 }

@@ -43,7 +43,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Vector3.DistanceSquared(draws[b].World.Translation, eye).CompareTo(Vector3.DistanceSquared(draws[a].World.Translation, eye));
     }
 
-    public void Draw(RenderList list, int width, int height)
+    public void Draw(RenderList list, int width, int height) => Draw(list.Meshes, list.Camera, width, height);
+
+    /// <summary>The meshes lifted over the interface, on a cleared depth buffer so the 3D view drawn before hides none of them.</summary>
+    public void DrawOverlay(RenderList list, int width, int height)
+    {
+        if (list.OverlayMeshes.Count == 0)
+        {
+            return;
+        }
+
+        // The interface drawn so far is flushed first; only depth is cleared, the colour mask keeps the picture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Draw(list.OverlayMeshes, list.Camera, width, height);
+    }
+
+    private void Draw(List<MeshDraw> list, CameraView view, int width, int height)
     {
         if (shader == null)
         {
@@ -53,7 +71,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             material.Shader = shader.Shader;
         }
 
-        CameraView view = list.Camera;
         Matrix4x4 viewMatrix = CameraMath.View(view);
         Matrix4x4 projection = CameraMath.Projection(view, height == 0 ? 1f : (float)width / height);
         eye = view.Position;
@@ -69,7 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMatrix.ToRaylib(viewMatrix));
         Rlgl.SetCullFace(CullFront);
 
-        draws = list.Meshes;
+        draws = list;
         occlusion.Begin(draws, eye, camForward, view.Near);
         holed.Begin();
         transparent.Clear();

@@ -15,7 +15,8 @@ internal sealed class UiRenderer(TextDrawer text, FrameStats stats) : IDisposabl
     private int screenHeight;
 
     /// <param name="from">The first draw to paint: those before it are hidden (it starts outside any clip).</param>
-    public void Draw(List<UiDraw> draws, int width, int height, int from = 0)
+    /// <param name="overlay">Paints the 3D meshes lifted over the interface, where the list says.</param>
+    public void Draw(List<UiDraw> draws, int width, int height, int from = 0, Action? overlay = null)
     {
         screenWidth = width;
         screenHeight = height;
@@ -36,6 +37,9 @@ internal sealed class UiRenderer(TextDrawer text, FrameStats stats) : IDisposabl
                     break;
                 case UiDrawKind.PopClip:
                     PopClip();
+                    break;
+                case UiDrawKind.WorldOverlay:
+                    overlay?.Invoke();
                     break;
             }
         }

@@ -41,6 +41,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Effects and particles are drawn without shading.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// Drawn over the interface up to the canvas's world overlay (<see cref="UI.WorldOverlay"/>) instead of under
+    /// it: something in the sky the player aims at, which the HUD must not cover.
+    /// </summary>
+    public bool AboveUi { get; set; }
+
     /// <summary>Outline width in world units used while the material's "_UseOutLine" is on.</summary>
     public float OutlineWidth
     {
@@ -139,6 +145,14 @@ public sealed class MeshRenderer : Component
                 ref readonly Matrix4x4 m = ref t.WorldMatrix;
                 if (cull && !r.InView(m, t.WorldVersion, frustum, viewStamp))
                 {
+                    continue;
+                }
+
+                if (r.AboveUi)
+                {
+                    MeshDraw lifted = default;
+                    r.WriteDraw(ref lifted, m);
+                    list.OverlayMeshes.Add(lifted);
                     continue;
                 }
 

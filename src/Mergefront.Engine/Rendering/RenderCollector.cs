@@ -19,6 +19,19 @@ public sealed class RenderCollector
 
     public void Remove(IRenderSource source) => sources.Remove(source);
 
+    private static bool HasOverlayPlace(List<UiDraw> ui)
+    {
+        foreach (ref readonly UiDraw d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ui))
+        {
+            if (d.Kind == UiDrawKind.WorldOverlay)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public RenderList Collect(World world)
     {
         Add(world.Service<MeshRenderer.MeshRenderers>());
@@ -42,6 +55,13 @@ public sealed class RenderCollector
         foreach (IRenderSource source in sources)
         {
             source.Collect(List, world);
+        }
+
+        if (List.OverlayMeshes.Count > 0 && !HasOverlayPlace(List.Ui))
+        {
+            // Nothing in the interface says where they go: they are drawn with the rest of the 3D view, not lost.
+            List.Meshes.AddRange(List.OverlayMeshes);
+            List.OverlayMeshes.Clear();
         }
 
         return List;

@@ -10,6 +10,12 @@ public sealed class RenderList
 
     public List<UiDraw> Ui { get; } = new(256);
 
+    /// <summary>
+    /// 3D primitives lifted over part of the interface (the bonus plane over the HUD): painted where a
+    /// <see cref="UiDrawKind.WorldOverlay"/> draw stands in <see cref="Ui"/>, with the 3D view's camera.
+    /// </summary>
+    public List<MeshDraw> OverlayMeshes { get; } = new();
+
     public CameraView Camera { get; set; } = CameraView.Default;
 
     public Color ClearColor { get; set; } = new(0.55f, 0.78f, 0.95f);
@@ -18,5 +24,6 @@ public sealed class RenderList
     {
         Meshes.Clear();
         Ui.Clear();
+        OverlayMeshes.Clear();
     }
 }

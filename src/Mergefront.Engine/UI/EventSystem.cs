@@ -275,8 +275,15 @@ public sealed class EventSystem : IFrameSystem
                 if (!targets[i].IsActiveAndEnabled)
                 {
                     keep = false;
+                    continue;
                 }
-                else if (targets[i].ContainsPlacedPoint(position))
+
+                if (targets[i].HitFollowsWorld)
+                {
+                    keep = false;
+                }
+
+                if (targets[i].ContainsPlacedPoint(position))
                 {
                     pickedUi = targets[i];
                 }

@@ -97,8 +97,17 @@ public abstract class Graphic : Component
             p = hitPivot + Vector2.Transform(screen - hitPivot, Matrix3x2.CreateRotation(radians));
         }
 
-        return hitRect.Contains(p);
+        return hitRect.Contains(p) && HitsAt(screen);
     }
+
+    /// <summary>Whether the pointer inside the box meets what the graphic shows there (all of it, for most).</summary>
+    protected internal virtual bool HitsAt(Vector2 screen) => true;
+
+    /// <summary>
+    /// Whether what the pointer meets can change with nothing laid out again (a view of the moving 3D world): the
+    /// pointer then asks every frame instead of keeping its last answer under a still pointer.
+    /// </summary>
+    protected internal virtual bool HitFollowsWorld => false;
 
     /// <summary>Adds this graphic's draws (the first in paint order) for the placement just computed.</summary>
     protected internal abstract void Emit(List<UiDraw> draws);

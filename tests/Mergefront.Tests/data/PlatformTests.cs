@@ -70,26 +70,33 @@ public sealed class PlatformTests : DataFixture
         Assert.Equal(unixSeconds, GameCommon.GetTimeGap());
     }
 
+    // A store address opens the same app's web page: no app on a desktop handles the store's own scheme.
     [Theory]
-    [InlineData("https://example.org/privacy", "", true)]
-    [InlineData("http://example.org/", "", true)]
-    [InlineData("market://details?id=com.studio.mergefront", "market", true)]
-    [InlineData("market://details?id=com.studio.mergefront", "", false)]
-    [InlineData("file:///etc/passwd", "", false)]
-    [InlineData("javascript:alert(1)", "", false)]
-    [InlineData("/usr/bin/xterm", "", false)]
-    [InlineData("example.org", "", false)]
-    [InlineData("https://", "", false)]
-    [InlineData("", "market", false)]
-    [InlineData("--help", "", false)]
-    [InlineData("file:///etc/passwd", "file", false)]
-    [InlineData("FILE:///etc/passwd", "File", false)]
-    [InlineData("javascript:alert(1)", "javascript", false)]
-    [InlineData("data:text/html,hi", "data", false)]
-    [InlineData("c:/windows/system32/cmd.exe", "c", false)]
-    [InlineData("/usr/bin/xterm", "/usr/bin/xterm", false)]
-    [InlineData("itms-apps://itunes.apple.com/app/id1", "itms-apps", true)]
-    public void OnlyWebAndStorePagesAreOpened(string url, string storeScheme, bool opened)
+    [InlineData("https://example.org/privacy", "", "https://example.org/privacy")]
+    [InlineData("http://example.org/", "", "http://example.org/")]
+    [InlineData("market://details?id=com.studio.mergefront", "market", "https://play.google.com/store/apps/details?id=com.studio.mergefront")]
+    [InlineData("MARKET://details?id=com.studio.mergefront", "market", "https://play.google.com/store/apps/details?id=com.studio.mergefront")]
+    [InlineData("market://details?id=com.studio.mergefront", "", null)]
+    [InlineData("market://search?q=mergefront", "market", null)]
+    [InlineData("market://details?id=", "market", null)]
+    [InlineData("market://details?id=com.x&launch=true", "market", null)]
+    [InlineData("market://details?id=com.x%20--new-window", "market", null)]
+    [InlineData("itms-apps://itunes.apple.com/app/id1", "itms-apps", "https://itunes.apple.com/app/id1")]
+    [InlineData("steam://run/1", "steam", null)]
+    [InlineData("file:///etc/passwd", "", null)]
+    [InlineData("javascript:alert(1)", "", null)]
+    [InlineData("/usr/bin/xterm", "", null)]
+    [InlineData("example.org", "", null)]
+    [InlineData("https://", "", null)]
+    [InlineData("", "market", null)]
+    [InlineData("--help", "", null)]
+    [InlineData("file:///etc/passwd", "file", null)]
+    [InlineData("FILE:///etc/passwd", "File", null)]
+    [InlineData("javascript:alert(1)", "javascript", null)]
+    [InlineData("data:text/html,hi", "data", null)]
+    [InlineData("c:/windows/system32/cmd.exe", "c", null)]
+    [InlineData("/usr/bin/xterm", "/usr/bin/xterm", null)]
+    public void OnlyWebPagesAreOpenedAndAStoreAddressAsItsWebPage(string url, string storeScheme, string? launchedAddress)
     {
         var launched = new List<Uri>();
         MainActivity.currentActivity = new DesktopActivity(storeScheme, u =>
@@ -98,8 +105,8 @@ public sealed class PlatformTests : DataFixture
             return true;
         });
 
-        Assert.Equal(opened, Util.OpenURL(url));
-        Assert.Equal(opened ? 1 : 0, launched.Count);
+        Assert.Equal(launchedAddress != null, Util.OpenURL(url));
+        Assert.Equal(launchedAddress == null ? [] : [launchedAddress], launched.Select(u => u.AbsoluteUri));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Mergefront.Board;
 using Mergefront.Data;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
+using Mergefront.Engine.UI;
 using Mergefront.Tests.Board;
 using Mergefront.UI;
 
@@ -140,6 +141,87 @@ public sealed class PlaneTests : BoardFixture
         Tick();
         Assert.True(page.IsDestroyed);
     }
+
+    [Fact]
+    public void Where_the_plane_crosses_the_stage_strip_and_the_gear_it_is_drawn_over_them_and_under_a_page_on_top()
+    {
+        Ud.currentStage = 5;
+        Open();
+        Image gear = Page.Part<SideButtons>()!.settingBtn!.GetComponent<Image>()!;
+        Image strip = Page.Part<StageStrip>()!.gray!;
+        Part.FlyPlane();
+
+        // The crate it tows crosses the strip; the plane itself crosses the gear.
+        foreach ((Image crossed, string part) in new[] { (strip, "crate"), (gear, "fuselage") })
+        {
+            FlyOver(crossed, part);
+            RenderList list = World.Service<RenderCollector>().Collect(World);
+            int overlay = list.Ui.FindIndex(d => d.Kind == UiDrawKind.WorldOverlay);
+            Assert.InRange(list.Ui.FindIndex(d => d.Kind == UiDrawKind.Quad && d.Rect == crossed.ScreenRect), 0, overlay - 1);
+            Assert.Equal(PlaneMeshes(), list.OverlayMeshes.Count);
+            Assert.DoesNotContain(list.Meshes, m => list.OverlayMeshes.Any(o => o.World == m.World));
+        }
+
+        SettingPage settings = UIManager.GetInstance().PushPage<SettingPage>()!;
+        Tick();
+        RenderList withPage = World.Service<RenderCollector>().Collect(World);
+        Image close = settings.closeBtn!.GetComponent<Image>()!;
+        Assert.True(withPage.Ui.FindIndex(d => d.Rect == close.ScreenRect) > withPage.Ui.FindIndex(d => d.Kind == UiDrawKind.WorldOverlay));
+    }
+
+    [Fact]
+    public void A_tap_where_the_plane_crosses_the_gear_lands_the_plane_and_the_gear_opens_settings_everywhere_else()
+    {
+        Ud.currentStage = 5;
+        Open();
+        Button gear = Page.Part<SideButtons>()!.settingBtn!;
+        Part.FlyPlane();
+        FlyOver(gear.GetComponent<Image>()!, "fuselage");
+
+        Assert.Equal(Part.GameObject, TapWhereThePointerRests());
+        Assert.NotNull(UIManager.GetInstance().GetActiveUIPageByName(ExtraCashPage.PageName));
+        Assert.Null(UIManager.GetInstance().GetActiveUIPageByName(SideButtons.SettingPageName));
+        UIManager.GetInstance().PopPage(ExtraCashPage.PageName);
+        Tick();
+
+        // The plane has landed: the same spot is the gear's again.
+        Assert.Equal(gear.GameObject, TapWhereThePointerRests());
+        Assert.NotNull(UIManager.GetInstance().GetActiveUIPageByName(SideButtons.SettingPageName));
+    }
+
+    /// <summary>Lets the plane fly on until the middle of its part is over the image, with the pointer resting there.</summary>
+    private void FlyOver(Image target, string part)
+    {
+        Camera camera = Camera.Main(World)!;
+        Transform aim = Plane.Transform.Find(part)!;
+        for (int frame = 0; frame < 13 * 60; frame++)
+        {
+            Tick();
+            Vector3 screen = camera.WorldToScreenPoint(aim.Position);
+            var at = new Vector2(screen.X, screen.Y);
+            if (Plane.ActiveSelf && target.ScreenRect.Contains(at))
+            {
+                World.Pointer.Position = at;
+                Tick();
+                return;
+            }
+        }
+
+        Assert.Fail("the plane never crossed " + target.GameObject.Name);
+    }
+
+    /// <summary>A press and release without moving; says what took the press.</summary>
+    private GameObject? TapWhereThePointerRests()
+    {
+        World.Pointer.SetButton(true);
+        Tick();
+        GameObject? pressed = World.Service<EventSystem>().CurrentObject;
+        World.Pointer.SetButton(false);
+        Run(0.2f);
+        return pressed;
+    }
+
+    private int PlaneMeshes() => Plane.GetComponentsInChildren<MeshRenderer>().Count;
 
     private int AdRequests() => Sent.Events.Count(e => e.Parameters.TryGetValue("video_name", out object? v) && (string)v == ExtraCashPage.ActivityName);
 

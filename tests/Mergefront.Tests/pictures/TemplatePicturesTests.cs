@@ -30,7 +30,28 @@ public sealed class TemplatePicturesTests
         { "SummonItem", "unlocked/container/gem", "Sprites/Diamond" },
         { "SummonPage", "panel/titleIcon", "Sprites/Diamond" },
         { "Loading", "art", "Sprites/TitleArt" },
+        { "SettingPage", "panel/musicon@", "Sprites/MusicOn" },
+        { "SettingPage", "panel/musicoff@", "Sprites/MusicOff" },
+        { "SettingPage", "panel/soundon@", "Sprites/SoundOn" },
+        { "SettingPage", "panel/soundoff@", "Sprites/SoundOff" },
+        { "SettingPage", "panel/shakeon@", "Sprites/VibrateOn" },
+        { "SettingPage", "panel/shakeoff@", "Sprites/VibrateOff" },
+        { "FeedBackPanel", "Title/ReturnBtn/arrow", "Sprites/IconBack" },
     };
+
+    [Fact]
+    public void Each_switch_of_the_settings_page_has_a_sign_of_its_own_on_and_off()
+    {
+        string[] signs = ["MusicOn", "MusicOff", "SoundOn", "SoundOff", "VibrateOn", "VibrateOff"];
+        byte[][] pixels = signs.Select(n => PngPixels.Decode(File.ReadAllBytes(Path.Combine(Resources, "Sprites", n + ".png"))).Rgba).ToArray();
+        for (int i = 0; i < signs.Length; i++)
+        {
+            for (int j = i + 1; j < signs.Length; j++)
+            {
+                Assert.False(pixels[i].AsSpan().SequenceEqual(pixels[j]), signs[i] + " looks like " + signs[j]);
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Places))]
@@ -75,6 +96,28 @@ public sealed class TemplatePicturesTests
         PngPixels png = PngPixels.Decode(File.ReadAllBytes(Path.Combine(Resources, "Sprites", name + ".png")));
         Assert.Equal((width, height), (png.Width, png.Height));
         Assert.True(png.MeanBrightness() > 0.05, name + " is empty");
+    }
+
+    [Theory]
+    [InlineData("StarOn")]
+    [InlineData("StarOff")]
+    public void The_rating_stars_are_stars_their_points_drawn_and_the_gaps_between_them_clear(string name)
+    {
+        PngPixels png = PngPixels.Decode(File.ReadAllBytes(Path.Combine(Resources, "Sprites", name + ".png")));
+        float c = png.Width / 2f, r = png.Width * 0.4f;
+        for (int point = 0; point < 5; point++)
+        {
+            // A point, straight up and every fifth of a turn on; the gap half-way to the next one.
+            Assert.True(Alpha(png, c, r, point * 72f) > 200, $"{name}: point {point} is drawn");
+            Assert.True(Alpha(png, c, r, (point * 72f) + 36f) < 40, $"{name}: the gap after point {point} is clear");
+        }
+    }
+
+    private static int Alpha(PngPixels png, float centre, float radius, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        int x = (int)(centre + (radius * MathF.Sin(a))), y = (int)(centre - (radius * MathF.Cos(a)));
+        return png.Rgba[(((y * png.Width) + x) * 4) + 3];
     }
 
     private static JsonNode Load(string file) => JsonNode.Parse(File.ReadAllText(file))!;

@@ -37,7 +37,7 @@ public sealed class FeedBackPanelTests : SettingsFixture
         World.Screen.Width = width;
         World.Screen.Height = height;
 
-        FeedBackPanel panel = Open();
+        FeedBackPanel panel = OpenFeedback();
 
         Assert.Equal(layout, panel.root!.Name);
         Assert.True(panel.root.ActiveSelf);
@@ -53,7 +53,7 @@ public sealed class FeedBackPanelTests : SettingsFixture
     [Fact]
     public void The_counter_follows_the_text_and_the_text_stops_at_240_characters()
     {
-        FeedBackPanel panel = Open();
+        FeedBackPanel panel = OpenFeedback();
 
         panel.adviceInput!.Value = "Great game";
         Assert.Equal("10/240", panel.countText!.Value);
@@ -66,7 +66,7 @@ public sealed class FeedBackPanelTests : SettingsFixture
     [Fact]
     public void A_kind_turning_on_is_the_kind_sent_and_its_label_takes_the_chosen_colour()
     {
-        FeedBackPanel panel = Open();
+        FeedBackPanel panel = OpenFeedback();
         Assert.Equal(1, panel.toggleType);
         Assert.Equal(panel.checkColor, panel.improveText!.Color);
 
@@ -89,7 +89,7 @@ public sealed class FeedBackPanelTests : SettingsFixture
     [Fact]
     public void An_empty_feedback_sends_nothing_and_the_panel_stays()
     {
-        FeedBackPanel panel = Open();
+        FeedBackPanel panel = OpenFeedback();
         panel.emailInput!.Value = "me@example.com";
 
         Click(panel.submitBtn);
@@ -103,7 +103,7 @@ public sealed class FeedBackPanelTests : SettingsFixture
     [Fact]
     public void A_sent_feedback_reaches_the_server_once_closes_the_panel_and_brings_the_banner_back()
     {
-        FeedBackPanel panel = Open();
+        FeedBackPanel panel = OpenFeedback();
         Assert.Equal("feedback", LastEvent("ui_open")["ui_name"]);
         panel.complainToggle!.IsOn = true;
         panel.adviceInput!.Value = "Too many \"ads\"";
@@ -129,7 +129,7 @@ public sealed class FeedBackPanelTests : SettingsFixture
     public void A_failed_upload_is_kept_and_sent_at_the_next_start()
     {
         server.Status = 503;
-        FeedBackPanel panel = Open();
+        FeedBackPanel panel = OpenFeedback();
         panel.adviceInput!.Value = "The boss of stage 12 is too strong";
         panel.emailInput!.Value = "me@example.com";
 
@@ -155,7 +155,7 @@ public sealed class FeedBackPanelTests : SettingsFixture
     [Fact]
     public void The_return_button_closes_the_panel_and_shows_the_banner_again()
     {
-        FeedBackPanel panel = Open();
+        FeedBackPanel panel = OpenFeedback();
 
         Click(panel.returnBtn);
         Tick();
@@ -164,18 +164,6 @@ public sealed class FeedBackPanelTests : SettingsFixture
         Assert.True(Banner.Shown);
         Assert.Empty(server.Requests);
     }
-
-    private FeedBackPanel Open()
-    {
-        GameObject? made = UIManager.GetInstance().AddCommonPage(FeedBackPanel.TemplatePath);
-        FeedBackPanel? panel = made?.GetComponent<FeedBackPanel>();
-        Assert.NotNull(panel);
-        Tick();
-        return panel;
-    }
-
-    private string ToastText() =>
-        UIManager.GetInstance().GetCanvas()!.GetComponentsInChildren<Toast>().Last().GetComponentInChildren<Text>()!.Value;
 
     protected override void Dispose(bool disposing)
     {

@@ -46,7 +46,7 @@ public sealed class RatePageTests : SettingsFixture
 
         Assert.Equal(1700, Data.ud.gold);
         Assert.Contains("\"gold\":1700", Preferences.GetString(DataManager.UserDataKey, string.Empty).Replace(" ", string.Empty, StringComparison.Ordinal));
-        Assert.Equal(["market://details?id=com.mergefront.game"], Opened);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.mergefront.game"], Opened);
         Assert.Empty(UIManager.GetInstance().GetCanvas()!.GetComponentsInChildren<FeedBackPanel>());
         Assert.True(Banner.Shown);
     }

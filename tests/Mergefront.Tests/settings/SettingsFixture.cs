@@ -67,6 +67,19 @@ public abstract class SettingsFixture : Mergefront.Testing.TestWorld
         }
     }
 
+    /// <summary>Adds the feedback panel as the rating page does and runs its first frame.</summary>
+    protected FeedBackPanel OpenFeedback()
+    {
+        GameObject? made = UIManager.GetInstance().AddCommonPage(FeedBackPanel.TemplatePath);
+        FeedBackPanel? panel = made?.GetComponent<FeedBackPanel>();
+        Assert.NotNull(panel);
+        Tick();
+        return panel;
+    }
+
+    protected static string ToastText() =>
+        UIManager.GetInstance().GetCanvas()!.GetComponentsInChildren<Toast>().Last().GetComponentInChildren<Text>()!.Value;
+
     protected static void Click(Button? button)
     {
         Assert.NotNull(button);

@@ -16,11 +16,7 @@ public abstract class UnitFixture : DataFixture
 {
     protected UnitFixture()
     {
-        AssetBundle? bundle = AssetBundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "indata"));
-        Assert.NotNull(bundle);
-        ResourcesManager.GetInstance().UseBundle(bundle);
-        Data = DataManager.GetInstance();
-        Data.LoadingJson();
+        Data = ShippedTables.Load();
         ActorNode = new GameObject("actorNode").Transform;
         Battle = (RoleBattle)RoleBattle.Current;
         Battle.actorNode = ActorNode;

@@ -29,7 +29,58 @@ public static class IconPictures
         ("IconGear", () => SideIcons.Gear(128)),
         ("IconMoon", () => SideIcons.Moon(128)),
         ("Hand", () => HandPicture.Draw(144)),
+        ("StarOn", () => RatingStar(130, on: true)),
+        ("StarOff", () => RatingStar(130, on: false)),
+        ("IconBack", () => BackArrow(80)),
+        ("MusicOn", () => SwitchIcons.Music(110, on: true)),
+        ("MusicOff", () => SwitchIcons.Music(110, on: false)),
+        ("SoundOn", () => SwitchIcons.Sound(110, on: true)),
+        ("SoundOff", () => SwitchIcons.Sound(110, on: false)),
+        ("VibrateOn", () => SwitchIcons.Vibrate(110, on: true)),
+        ("VibrateOff", () => SwitchIcons.Vibrate(110, on: false)),
     ];
+
+    /// <summary>
+    /// The back button's sign: a white chevron pointing left, edged in dark red. A picture, not the text "&lt;", so it
+    /// points the same way in every language (right-to-left text would mirror it).
+    /// </summary>
+    public static PictureCanvas BackArrow(int size)
+    {
+        float s = size * Ss;
+        var c = new PictureCanvas((int)s, (int)s);
+        void Bar((float X, float Y) a, (float X, float Y) b, float h, Color color)
+        {
+            float dx = b.X - a.X, dy = b.Y - a.Y, length = MathF.Sqrt((dx * dx) + (dy * dy));
+            float nx = -dy / length * h, ny = dx / length * h;
+            c.FillPolygon([(a.X + nx, a.Y + ny), (b.X + nx, b.Y + ny), (b.X - nx, b.Y - ny), (a.X - nx, a.Y - ny)], color);
+            c.FillCircle(a.X, a.Y, h, color);
+            c.FillCircle(b.X, b.Y, h, color);
+        }
+
+        void Chevron(float half, Color color)
+        {
+            (float X, float Y) tip = (0.32f * s, 0.5f * s);
+            Bar(tip, (0.64f * s, 0.2f * s), half * s, color);
+            Bar(tip, (0.64f * s, 0.8f * s), half * s, color);
+        }
+
+        Chevron(0.13f, Color.FromHex("#7A0F2A"));
+        Chevron(0.08f, Color.White);
+        return c.Shrink(Ss);
+    }
+
+    /// <summary>A five-pointed star of the rating page: gold once chosen, a pale grey before, with a thick dark edge.</summary>
+    public static PictureCanvas RatingStar(int size, bool on)
+    {
+        float s = size * Ss, c = s / 2;
+        var canvas = new PictureCanvas((int)s, (int)s);
+        Color fill = Color.FromHex(on ? "#FFC83D" : "#D5DAE8"), shine = Color.FromHex(on ? "#FFE98A" : "#EEF1F8");
+        canvas.FillStar(c, c + (0.03f * s), 0.48f * s, 0.23f * s, 5, Ink.WithAlpha(0.3f));
+        canvas.FillStar(c, c, 0.48f * s, 0.23f * s, 5, on ? Color.FromHex("#A8640A") : Color.FromHex("#7A86A8"));
+        canvas.FillStar(c, c + (0.01f * s), 0.39f * s, 0.18f * s, 5, fill);
+        canvas.FillStar(c, c - (0.04f * s), 0.2f * s, 0.09f * s, 5, shine);
+        return canvas.Shrink(Ss);
+    }
 
     /// <summary>A gold coin: a dark edge, a raised rim, and a star struck in the middle of its face.</summary>
     public static PictureCanvas Coin(int size)

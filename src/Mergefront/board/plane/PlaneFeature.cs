@@ -4,6 +4,7 @@ using Mergefront.Engine.Logging;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Rendering;
 using Mergefront.Engine.Templates;
+using Mergefront.Engine.UI;
 using Mergefront.UI;
 using PhysicsQuery = Mergefront.Engine.Physics.Physics;
 using RaycastHit = Mergefront.Engine.Physics.RaycastHit;
@@ -13,6 +14,8 @@ namespace Mergefront.Board;
 /// <summary>
 /// The bonus plane's place on the play screen: the scene's "airplane" (made from its model when the scene has
 /// none), its crossings after the battles from stage 4 on, and the tap that lands it and opens the bonus-gold page.
+/// The plane is what the player aims at, so it is drawn over the HUD and the side buttons (at this part's place in
+/// the page, through its <see cref="WorldOverlay"/>) and takes a tap where it crosses them.
 /// </summary>
 public sealed class PlaneFeature : PageFeature
 {
@@ -27,6 +30,7 @@ public sealed class PlaneFeature : PageFeature
     public static readonly Vector3 SkyPosition = new(PlaneFlight.StartX, 5f, 12f);
 
     private bool madeHere;
+    private WorldOverlay? overlay;
 
     /// <summary>The plane, or none when the scene has none and its model is missing.</summary>
     [NotBound]
@@ -81,6 +85,26 @@ public sealed class PlaneFeature : PageFeature
         {
             airplane.SetActive(false);
             PlaneFlight.SetLocalX(airplane, PlaneFlight.StartX);
+            foreach (MeshRenderer part in airplane.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                part.AboveUi = true;
+            }
+        }
+
+        overlay = GetComponent<WorldOverlay>();
+        if (overlay != null)
+        {
+            overlay.Layers = PlaneMask;
+            overlay.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>The overlay asks the pointer about the plane only while it flies: the board's taps need no ray.</summary>
+    protected override void Update()
+    {
+        if (overlay != null)
+        {
+            overlay.RaycastTarget = airplane is { ActiveInHierarchy: true };
         }
     }
 

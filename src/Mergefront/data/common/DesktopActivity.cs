@@ -6,7 +6,9 @@ namespace Mergefront.Data;
 
 /// <summary>
 /// The platform side on a desktop: network state from the OS, vibration as a short camera shake,
-/// permissions and the gallery do not exist here (and the log says so), pages open in the browser.
+/// permissions and the gallery do not exist here (and the log says so), pages open in the browser. No app here
+/// opens the store's own scheme, so a store address opens the same app's web page (<see cref="StoreWebPage"/>);
+/// only http and https addresses reach the system's opener.
 /// </summary>
 public sealed class DesktopActivity : IGameActivity
 {
@@ -14,7 +16,7 @@ public sealed class DesktopActivity : IGameActivity
     private readonly Func<Uri, bool> launch;
 
     /// <param name="storeScheme">The app store's URI scheme from the build settings (for example "market"); none allows only web pages.</param>
-    /// <param name="launch">Opens an accepted address; the system browser by default, a recorder in tests.</param>
+    /// <param name="launch">Opens an accepted web address; the system browser by default, a recorder in tests.</param>
     public DesktopActivity(string? storeScheme = null, Func<Uri, bool>? launch = null)
     {
         this.storeScheme = storeScheme;
@@ -56,26 +58,44 @@ public sealed class DesktopActivity : IGameActivity
             return false;
         }
 
+        if (!UrlPolicy.IsWeb(uri))
+        {
+            if (!StoreWebPage.TryGet(uri, out Uri? page) || page == null)
+            {
+                Log.Warning("kel open url refused: " + url + " is a store address with no web page");
+                return false;
+            }
+
+            Log.Info("kel store page " + url + " opens in the browser as " + page.AbsoluteUri);
+            uri = page;
+        }
+
         return launch(uri);
     }
 
     /// <summary>
-    /// Hands the address, as one argument and never through a shell, to the system's opener; as it was accepted,
-    /// not in the normalised form, which would turn a store address "market://details?id=x" into "market://details/?id=x".
+    /// Hands the web address, escaped and as one argument, to the system's opener: "open" or "xdg-open" started
+    /// directly (never through a shell); on Windows the shell's own link opener, which runs no command line.
     /// </summary>
     private static bool OpenInBrowser(Uri uri)
     {
+        if (!UrlPolicy.IsWeb(uri))
+        {
+            Log.Warning("kel open url refused: " + uri.OriginalString + " is no web address");
+            return false;
+        }
+
         try
         {
             ProcessStartInfo start;
             if (OperatingSystem.IsWindows())
             {
-                start = new ProcessStartInfo(uri.OriginalString) { UseShellExecute = true };
+                start = new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true };
             }
             else
             {
                 start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-                start.ArgumentList.Add(uri.OriginalString);
+                start.ArgumentList.Add(uri.AbsoluteUri);
             }
 
             using Process? process = Process.Start(start);

@@ -29,6 +29,9 @@ public static class UrlPolicy
         return scheme.ToLowerInvariant() is not ("file" or "javascript" or "data" or "vbscript" or "blob" or "about" or "filesystem" or "jar" or "view-source");
     }
 
+    /// <summary>An absolute http or https address with a host.</summary>
+    public static bool IsWeb(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
+
     public static bool TryAccept(string? url, string? storeScheme, out Uri? uri)
     {
         uri = null;
@@ -37,7 +40,7 @@ public static class UrlPolicy
             return false;
         }
 
-        bool web = (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps) && parsed.Host.Length > 0;
+        bool web = IsWeb(parsed);
         bool store = IsStoreScheme(storeScheme)
             && string.Equals(parsed.Scheme, storeScheme, StringComparison.OrdinalIgnoreCase);
         if (!web && !store)

@@ -74,14 +74,15 @@ public sealed class BannerView : Component
         Transform s = strip.Transform;
         AdUi.Box("edge", s, new Vector2(0, 76), new Vector2(1080, 8), AdUi.Ink);
         Image tag = AdUi.Box("adTag", s, new Vector2(-480, 30), new Vector2(80, 50), AdUi.Ink);
-        AdUi.Label("text", tag.Transform, Vector2.Zero, new Vector2(70, 44), "AD", 34, Color.Yellow, outline: 0f);
+        AdText.Attach(AdUi.Label("text", tag.Transform, Vector2.Zero, new Vector2(70, 44), "AD", 34, Color.Yellow, outline: 0f), AdText.AdTagId, "AD");
         // The banner promotes the studio's first other game; the full-screen ads take the rest in turn.
         HouseAdCreative game = HouseAdCreative.All[0];
         back.Color = game.Background;
         game.DrawIcon(s, new Vector2(-360, 0));
         AdUi.Label("title", s, new Vector2(20, 25), new Vector2(590, 70), game.Title, 58, Color.White, outline: 4f);
-        AdUi.Label("caption", s, new Vector2(20, -40), new Vector2(590, 50), game.Caption, 32, AdUi.Ink, outline: 0f);
-        (Button play, _) = AdUi.Button("play", s, new Vector2(430, 0), new Vector2(170, 100), new Color(0.2f, 0.75f, 0.3f), "PLAY", 48);
+        AdText.Attach(AdUi.Label("caption", s, new Vector2(20, -40), new Vector2(590, 50), game.Caption, 32, AdUi.Ink, outline: 0f), game.CaptionId, game.Caption);
+        (Button play, Text playLabel) = AdUi.Button("play", s, new Vector2(430, 0), new Vector2(170, 100), new Color(0.2f, 0.75f, 0.3f), "PLAY", 48);
+        AdText.Attach(playLabel, AdText.PlayButtonId, "PLAY");
         play.OnClick.AddListener(() => view.network?.BannerClicked());
         strip.GameObject.SetActive(false);
         return strip.GameObject;

@@ -10,6 +10,7 @@ namespace Mergefront.Services.AdNetwork;
 /// A full-screen house ad above every page: its own canvas with the highest sort order, a dimmed backdrop
 /// that takes every tap, the ad panel, and a close button. A rewarded ad counts down on the real clock; only
 /// when the countdown ends before the player closes it is the reward earned, and the button then reads "Claim".
+/// Its words are the game's texts in the player's language (<see cref="AdText"/>).
 /// </summary>
 public sealed class FullscreenAdOverlay : Component, UI.IBackKey
 {
@@ -25,6 +26,7 @@ public sealed class FullscreenAdOverlay : Component, UI.IBackKey
     private Text? countdown;
     private double openedAt;
     private bool closed;
+    private int shownSeconds = -1;
 
     public AdFormat Format { get; private set; }
 
@@ -114,14 +116,24 @@ public sealed class FullscreenAdOverlay : Component, UI.IBackKey
         }
 
         SecondsLeft = RewardEarned ? 0 : (int)Math.Ceiling(left - 1e-9);
+        int shown = RewardEarned ? -2 : SecondsLeft;
+        if (shown == shownSeconds)
+        {
+            return;
+        }
+
+        // Written when the second changes, not every frame.
+        shownSeconds = shown;
         if (countdown != null)
         {
-            countdown.Value = RewardEarned ? "Reward earned!" : "Reward in " + SecondsLeft.ToString(CultureInfo.InvariantCulture) + " s";
+            countdown.Value = RewardEarned
+                ? AdText.Get(AdText.RewardEarnedId, "Reward earned!")
+                : AdText.Get(AdText.RewardInId, "Reward in {0} s").Replace("{0}", SecondsLeft.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
 
         if (CloseLabel != null)
         {
-            CloseLabel.Value = RewardEarned ? ClaimText : CloseText;
+            CloseLabel.Value = RewardEarned ? AdText.Get(AdText.ClaimId, ClaimText) : AdText.Get(AdText.CloseId, CloseText);
         }
     }
 
@@ -135,8 +147,8 @@ public sealed class FullscreenAdOverlay : Component, UI.IBackKey
         Transform p = panel.Transform;
 
         Image tag = AdUi.Box("adTag", p, new Vector2(-370, 610), new Vector2(120, 76), Color.Yellow, outline: 5f);
-        AdUi.Label("text", tag.Transform, Vector2.Zero, new Vector2(100, 64), "AD", 50, AdUi.Ink, outline: 0f);
-        (Button button, Text label) = AdUi.Button("close", p, new Vector2(270, 610), new Vector2(300, 104), new Color(0.2f, 0.75f, 0.3f), CloseText, 62);
+        AdText.Attach(AdUi.Label("text", tag.Transform, Vector2.Zero, new Vector2(100, 64), "AD", 50, AdUi.Ink, outline: 0f), AdText.AdTagId, "AD");
+        (Button button, Text label) = AdUi.Button("close", p, new Vector2(270, 610), new Vector2(300, 104), new Color(0.2f, 0.75f, 0.3f), AdText.Get(AdText.CloseId, CloseText), 62);
         button.OnClick.AddListener(Close);
         CloseButton = button;
         CloseLabel = label;
@@ -145,7 +157,7 @@ public sealed class FullscreenAdOverlay : Component, UI.IBackKey
         RectTransform picture = AdUi.Node("picture", p, new Vector2(0, 70), new Vector2(820, 420));
         AdUi.Box("stage", picture.Transform, new Vector2(0, -150), new Vector2(760, 40), creative.Accent, outline: 5f);
         creative.DrawPicture(picture.Transform);
-        AdUi.Label("caption", p, new Vector2(0, -250), new Vector2(820, 200), creative.Caption, 60, Color.White, outline: 4f);
+        AdText.Attach(AdUi.Label("caption", p, new Vector2(0, -250), new Vector2(820, 200), creative.Caption, 60, Color.White, outline: 4f), creative.CaptionId, creative.Caption);
 
         if (Format == AdFormat.Rewarded)
         {
@@ -158,7 +170,7 @@ public sealed class FullscreenAdOverlay : Component, UI.IBackKey
         }
         else
         {
-            AdUi.Label("play", p, new Vector2(0, -520), new Vector2(800, 120), "Play Mergefront now!", 64, Color.White);
+            AdText.Attach(AdUi.Label("play", p, new Vector2(0, -520), new Vector2(800, 120), "Play now!", 64, Color.White), AdText.PlayNowId, "Play now!");
         }
     }
 }

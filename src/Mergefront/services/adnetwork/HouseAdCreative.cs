@@ -9,7 +9,9 @@ namespace Mergefront.Services.AdNetwork;
 /// played would only confuse), with its name, a caption, a big picture for the full-screen ad and a small icon
 /// for the banner, drawn from UI shapes.
 /// </summary>
-public sealed record HouseAdCreative(string Title, string Caption, Color Background, Color Accent, Action<Transform> DrawPicture, Action<Transform, Vector2> DrawIcon)
+/// <param name="Title">The game's name, the same in every language.</param>
+/// <param name="Caption">The caption in English, shown while the text table has no <paramref name="CaptionId"/>.</param>
+public sealed record HouseAdCreative(string Title, int CaptionId, string Caption, Color Background, Color Accent, Action<Transform> DrawPicture, Action<Transform, Vector2> DrawIcon)
 {
     private static readonly Color Ink = AdUi.Ink;
     private static readonly Color Cream = new(1f, 0.95f, 0.82f);
@@ -17,10 +19,10 @@ public sealed record HouseAdCreative(string Title, string Caption, Color Backgro
     /// <summary>The studio's other games, one per ad shown, in turn.</summary>
     public static readonly IReadOnlyList<HouseAdCreative> All =
     [
-        new("TOWER TUMBLE", "Stack the blocks higher than the clouds!", new Color(1f, 0.55f, 0.18f), new Color(0.3f, 0.8f, 1f), DrawTower, TowerIcon),
-        new("SWEET SWAP", "Swap the sweets, match three, clear the tray!", new Color(0.95f, 0.4f, 0.65f), new Color(1f, 0.9f, 0.3f), DrawSweets, SweetsIcon),
-        new("SKY HOPPER", "Hop from cloud to cloud. Don't look down!", new Color(0.35f, 0.7f, 1f), Color.White, DrawSky, SkyIcon),
-        new("ROCKET RALLY", "Race your rocket around three moons!", new Color(0.25f, 0.2f, 0.55f), new Color(1f, 0.45f, 0.3f), DrawRocket, RocketIcon),
+        new("TOWER TUMBLE", 10117, "Stack the blocks higher than the clouds!", new Color(1f, 0.55f, 0.18f), new Color(0.3f, 0.8f, 1f), DrawTower, TowerIcon),
+        new("SWEET SWAP", 10118, "Swap the sweets, match three, clear the tray!", new Color(0.95f, 0.4f, 0.65f), new Color(1f, 0.9f, 0.3f), DrawSweets, SweetsIcon),
+        new("SKY HOPPER", 10119, "Hop from cloud to cloud. Don't look down!", new Color(0.35f, 0.7f, 1f), Color.White, DrawSky, SkyIcon),
+        new("ROCKET RALLY", 10120, "Race your rocket around three moons!", new Color(0.25f, 0.2f, 0.55f), new Color(1f, 0.45f, 0.3f), DrawRocket, RocketIcon),
     ];
 
     private static void DrawTower(Transform p)

@@ -8,6 +8,7 @@ namespace Mergefront.Services;
 /// <summary>
 /// Feedback is what a player took the time to write, so none is lost: an upload that fails or times out is
 /// kept in "feedback-outbox.json" in the data folder and sent again at a later start, until the server has it.
+/// A build that names no server keeps it there too, without trying, and sends it at the first start that names one.
 /// The file is written whole each time (a temporary file renamed over the old one), on the main thread.
 /// </summary>
 public sealed class FeedbackOutbox
@@ -21,23 +22,39 @@ public sealed class FeedbackOutbox
     /// <summary>The feedbacks waiting to be sent, oldest first.</summary>
     public IReadOnlyList<FeedbackItem> Pending => Read();
 
-    /// <summary>Sends one feedback; when it does not reach the server it is kept. The task tells whether it was sent.</summary>
-    public async Task<bool> Send(int kind, string contact, string text)
+    /// <summary>Sends one feedback; when it does not reach the server it is kept. The task tells what became of it.</summary>
+    public async Task<FeedbackResult> Send(int kind, string contact, string text)
     {
         var item = new FeedbackItem(Guid.NewGuid().ToString("N"), kind, contact, text);
+        if (!StudioClient.GetInstance().CanSubmitFeedback)
+        {
+            Write([.. Read(), item]);
+            Log.Info("kel feedback saved in " + FilePath + ": this build names no studio server; it is sent at a start that names one");
+            return FeedbackResult.SavedOnThisComputer;
+        }
+
         StudioReply reply = await StudioClient.GetInstance().SubmitFeedback(item.kind, item.contact, item.text).ConfigureAwait(true);
         if (!reply.Ok)
         {
             Write([.. Read(), item]);
             Log.Info("kel feedback kept to send later (" + reply.Reason + ")");
+            return FeedbackResult.KeptToSendLater;
         }
 
-        return reply.Ok;
+        return FeedbackResult.Sent;
     }
 
-    /// <summary>Sends every kept feedback again; each one the server takes leaves the outbox. Returns how many were sent.</summary>
+    /// <summary>
+    /// Sends every kept feedback again; each one the server takes leaves the outbox. Returns how many were sent.
+    /// With no server named nothing is tried: the feedback waits, and the log is not told so at every start.
+    /// </summary>
     public async Task<int> SendPending()
     {
+        if (!StudioClient.GetInstance().CanSubmitFeedback)
+        {
+            return 0;
+        }
+
         int sent = 0;
         foreach (FeedbackItem item in Read())
         {

@@ -49,15 +49,15 @@ public static class PublisherLayer
 
     /// <summary>
     /// Uploads a player's feedback to the studio server; <paramref name="done"/> runs on the main thread when the
-    /// upload has ended, with true when the server has it and false when it was kept to be sent at a later start.
+    /// upload has ended, saying whether the server has it or it was kept to be sent at a later start.
     /// </summary>
-    public static void UploadFeedback(int kind, string contact, string text, Action<bool> done)
+    public static void UploadFeedback(int kind, string contact, string text, Action<FeedbackResult> done)
     {
         _ = Upload();
 
         async Task Upload()
         {
-            bool sent = await FeedbackOutbox.GetInstance().Send(kind, contact, text).ConfigureAwait(true);
+            FeedbackResult sent = await FeedbackOutbox.GetInstance().Send(kind, contact, text).ConfigureAwait(true);
             try
             {
                 done(sent);

@@ -10,6 +10,9 @@ public sealed partial class StudioClient
 {
     public const string FeedbackPath = "/api/pexo/event/v1/submit";
 
+    /// <summary>Whether the build names a server for this run's mode that feedback can be posted to.</summary>
+    public bool CanSubmitFeedback => Resolve(Production ? ProductionKey : TestKey, FeedbackPath, out _) != null;
+
     /// <summary>
     /// Posts a feedback to the server of this run's mode: its kind (1 improvement, 2 complaint, 3 other, 4 bug),
     /// the contact text and the feedback text, with the app version and the attribution device id.

@@ -21,6 +21,7 @@ public sealed class FeedBackPanel : Component, IBackKey
     public const float TallAspect = 16f / 9f;
     public const int ThanksToastId = 10047;
     public const int LaterToastId = 10061;
+    public const int SavedHereToastId = 10121;
 
     public Text? improveText;
     public Text? complainText;
@@ -121,9 +122,14 @@ public sealed class FeedBackPanel : Component, IBackKey
 
     protected override void OnDestroy() => Wire(false);
 
-    private void OnUploaded(bool sent)
+    private void OnUploaded(FeedbackResult result)
     {
-        UIManager.GetInstance().ShowToast(sent ? ThanksToastId : LaterToastId);
+        UIManager.GetInstance().ShowToast(result switch
+        {
+            FeedbackResult.Sent => ThanksToastId,
+            FeedbackResult.KeptToSendLater => LaterToastId,
+            _ => SavedHereToastId,
+        });
         if (!IsDestroyed)
         {
             Close();
