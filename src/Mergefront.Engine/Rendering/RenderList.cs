@@ -12,9 +12,10 @@ public sealed class RenderList
 
     /// <summary>
     /// 3D primitives lifted over part of the interface (the bonus plane over the HUD): painted where a
-    /// <see cref="UiDrawKind.WorldOverlay"/> draw stands in <see cref="Ui"/>, with the 3D view's camera.
+    /// <see cref="UiDrawKind.WorldOverlay"/> draw stands in <see cref="Ui"/>, with the 3D view's camera. Sized for
+    /// the plane and more from the start, so its first flight grows no list in the middle of play.
     /// </summary>
-    public List<MeshDraw> OverlayMeshes { get; } = new();
+    public List<MeshDraw> OverlayMeshes { get; } = new(32);
 
     public CameraView Camera { get; set; } = CameraView.Default;
 
