@@ -1,5 +1,6 @@
 using Mergefront.Data;
 using Mergefront.Engine.Storage;
+using Mergefront.Tests.Data;
 using Mergefront.UI;
 
 namespace Mergefront.Tests.UI;
@@ -59,8 +60,32 @@ public sealed class SaveProblemTests : PageFixture
         mend();
         dm.SaveUserData();
         World.Tick(Frame);
-        Assert.Contains(Canvas.GetComponentsInChildren<Toast>(), t => t.text!.Value == AlwaysAdHere.SavedAgainText);
+        Assert.Contains(Canvas.GetComponentsInChildren<Toast>(), t => t.text!.Value == AlwaysAdHere.SavedAgainText());
         Assert.Equal(5, UserData.GetUserData((string)new FilePreferenceStore(file).Load()[DataManager.UserDataKey])!.gold);
+    }
+
+    [Fact]
+    public void The_player_reads_the_save_problem_and_its_mend_in_their_language()
+    {
+        DataManager dm = ShippedTables.Load();
+        Preferences.SetString(DataManager.SetLanguageKey, LanguageChoice.SettingName(LanguageColumn.German));
+        dm.SetNowLanguage();
+        string file = Path.Combine(DataDir, "prefs.json");
+        var disk = new FlakyStore(new FilePreferenceStore(file)) { Failure = "No space left on device" };
+        Preferences.Use(disk);
+        AlwaysAdHere.Create();
+
+        dm.SaveUserData();
+        World.Tick(Frame);
+        Toast problem = Assert.Single(Canvas.GetComponentsInChildren<Toast>());
+        Assert.Equal(
+            "Dein Fortschritt konnte nicht in " + DataDir + " gespeichert werden: No space left on device. Das Spiel versucht es beim nächsten Speichern erneut.",
+            problem.text!.Value);
+
+        disk.Failure = null;
+        dm.SaveUserData();
+        World.Tick(Frame);
+        Assert.Contains(Canvas.GetComponentsInChildren<Toast>(), t => t.text!.Value == "Dein Fortschritt wird wieder gespeichert.");
     }
 
     /// <summary>The real file store, or a disk that answers with a failure (no test can fill a disk).</summary>

@@ -1,3 +1,4 @@
+using Mergefront.Data;
 using Mergefront.Engine.Logging;
 using Mergefront.Engine.Storage;
 
@@ -10,14 +11,25 @@ public sealed partial class AlwaysAdHere
 
     public const float SaveProblemToastSeconds = 6f;
 
-    public const string SavedAgainText = "Your progress is saved again.";
+    /// <summary>"{0}" stands for the data folder, "{1}" for the system's reason.</summary>
+    public const int SaveProblemTextId = 10200;
+
+    public const int SavedAgainTextId = 10201;
 
     /// <summary>Real time of the last save problem shown, or null while saves reach the disk.</summary>
     private double? saveProblemShownAt;
 
-    /// <summary>What the player reads when a save did not reach the disk: where it should have gone and why not.</summary>
+    /// <summary>
+    /// What the player reads when a save did not reach the disk: where it should have gone and why not, in the
+    /// player's language (in English while the text table is not loaded yet, as for the boot's first saves). The
+    /// reason is the system's own words.
+    /// </summary>
     public static string SaveProblemText(string folder, string? reason) =>
-        $"Your progress could not be saved in {folder}: {reason ?? "unknown error"}. The game tries again at the next save.";
+        LanguageLocalization.TextOr(SaveProblemTextId, "Your progress could not be saved in {0}: {1}. The game tries again at the next save.")
+            .Replace("{0}", folder, StringComparison.Ordinal)
+            .Replace("{1}", reason ?? "unknown error", StringComparison.Ordinal);
+
+    public static string SavedAgainText() => LanguageLocalization.TextOr(SavedAgainTextId, "Your progress is saved again.");
 
     private void WatchSaves(bool on)
     {
@@ -43,7 +55,7 @@ public sealed partial class AlwaysAdHere
             {
                 saveProblemShownAt = null;
                 Log.Info("kel saves reach the disk again");
-                UIManager.GetInstance().ShowToast(SavedAgainText);
+                UIManager.GetInstance().ShowToast(SavedAgainText());
             }
 
             return;
