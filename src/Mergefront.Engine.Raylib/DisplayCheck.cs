@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Mergefront.Engine.Raylib;
@@ -6,9 +7,24 @@ namespace Mergefront.Engine.Raylib;
 /// Whether a window can open. Raylib's window call takes the whole process down when there is no X display,
 /// so the desktop asks here first; this makes no Raylib call.
 /// </summary>
+/// <remarks>
+/// An X server started without <c>-noreset</c> (Xvfb under xvfb-run, as the tests and CI run) resets when its last
+/// client leaves, and for a moment after that refuses new connections: under load that moment lasts up to a tenth
+/// of a second. A window opened in it finds no display, and Raylib then goes on into GL and crashes. So the first
+/// connection that answers stays open for the rest of the process, and the server cannot reset between this check
+/// and the window, nor between one window and the next; and a display that is named but refuses is asked again for
+/// a short while before it counts as missing, since another process may just have left it resetting.
+/// </remarks>
 public static partial class DisplayCheck
 {
     public const string NoDisplayMessage = "no display: use --headless or run under xvfb-run";
+
+    /// <summary>How long a named display that refuses is asked again: twenty times the longest reset measured under load.</summary>
+    private static readonly TimeSpan ResetWait = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan RetryStep = TimeSpan.FromMilliseconds(10);
+
+    private static readonly Lock Gate = new();
+    private static IntPtr held;
 
     public static bool IsAvailable()
     {
@@ -24,10 +40,19 @@ public static partial class DisplayCheck
 
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = Open();
             if (display == IntPtr.Zero)
             {
                 return false;
+            }
+
+            lock (Gate)
+            {
+                if (held == IntPtr.Zero)
+                {
+                    held = display;
+                    return true;
+                }
             }
 
             _ = XCloseDisplay(display);
@@ -37,6 +62,19 @@ public static partial class DisplayCheck
         {
             return false;
         }
+    }
+
+    private static IntPtr Open()
+    {
+        var waited = Stopwatch.StartNew();
+        IntPtr display = XOpenDisplay(IntPtr.Zero);
+        while (display == IntPtr.Zero && waited.Elapsed < ResetWait)
+        {
+            Thread.Sleep(RetryStep);
+            display = XOpenDisplay(IntPtr.Zero);
+        }
+
+        return display;
     }
 
     [LibraryImport("libX11.so.6")]
