@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Mergefront.Engine.Objects;
@@ -181,24 +182,31 @@ public sealed class Transform
     /// <summary>The kept world matrix itself, brought up to date first: the frame's render pass reads it in place.</summary>
     internal ref readonly Matrix4x4 WorldMatrix
     {
+        // Inlined into the render pass, which reads it for every mesh every frame and finds most of them kept.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             if (worldDirty)
             {
-                if (localDirty)
-                {
-                    local = BuildLocal();
-                    localDirty = false;
-                }
-
-                // The kept local matrix is read where it lies rather than copied out through the property: a bobbing
-                // model's limbs all take a new world matrix every frame.
-                world = Parent == null ? local : local * Parent.WorldMatrix;
-                worldDirty = false;
+                RebuildWorld();
             }
 
             return ref world;
         }
+    }
+
+    private void RebuildWorld()
+    {
+        if (localDirty)
+        {
+            local = BuildLocal();
+            localDirty = false;
+        }
+
+        // The kept local matrix is read where it lies rather than copied out through the property: a bobbing
+        // model's limbs all take a new world matrix every frame.
+        world = Parent == null ? local : local * Parent.WorldMatrix;
+        worldDirty = false;
     }
 
     public Vector3 Position

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Mergefront.Engine.Objects;
 
@@ -59,6 +60,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Fills a draw in place (the render list's slot), so the matrix is copied once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void WriteDraw(ref MeshDraw draw, in Matrix4x4 world)
     {
         Material material = Material;
@@ -72,19 +74,27 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Whether the mesh's bounds reach into the view; <paramref name="viewStamp"/> names the view, <paramref name="version"/> the world matrix.</summary>
+    // Inlined into the render pass with the world matrix's own check: a call for each of the hundreds of meshes a
+    // frame cost more than the kept answer it returns for most of them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool InView(in Matrix4x4 world, int version, in Frustum frustum, int viewStamp)
     {
         if (version != cullVersion || viewStamp != cullView)
         {
-            // A mesh whose origin is in view is in view whatever its size: most of the board is, and a bobbing
-            // model's limbs are judged again every frame, so their bounds are measured only near the view's edges.
-            Vector3 origin = world.Translation;
-            inView = (outlineWidth >= 0f && frustum.Intersects(origin, 0f)) || frustum.Intersects(origin, BoundingRadius(world));
-            cullVersion = version;
-            cullView = viewStamp;
+            JudgeView(world, version, frustum, viewStamp);
         }
 
         return inView;
+    }
+
+    private void JudgeView(in Matrix4x4 world, int version, in Frustum frustum, int viewStamp)
+    {
+        // A mesh whose origin is in view is in view whatever its size: most of the board is, and a bobbing
+        // model's limbs are judged again every frame, so their bounds are measured only near the view's edges.
+        Vector3 origin = world.Translation;
+        inView = (outlineWidth >= 0f && frustum.Intersects(origin, 0f)) || frustum.Intersects(origin, BoundingRadius(world));
+        cullVersion = version;
+        cullView = viewStamp;
     }
 
     /// <summary>A sphere about the object's origin that holds the whole shape and its outline.</summary>
