@@ -8,6 +8,10 @@ namespace Mergefront.Bench.Frame;
 internal sealed class FrameMeter(string name)
 {
     private readonly List<double> micros = new();
+
+    /// <summary>The reference work's times, taken every <see cref="ReferenceEvery"/> frames (see <see cref="Reference"/>).</summary>
+    private readonly List<double> reference = new();
+    private const int ReferenceEvery = 12;
     private long bytes;
     private int allocatingFrames;
     private long mostInOneFrame;
@@ -38,6 +42,9 @@ internal sealed class FrameMeter(string name)
     public double Mean => micros.Count == 0 ? 0 : micros.Average();
 
     public double Max => micros.Count == 0 ? 0 : micros.Max();
+
+    /// <summary>The reference work's median over the run: about 40 µs on a core at its usual speed.</summary>
+    public double ReferenceMedian => reference.Count == 0 ? 0 : reference.Order().ElementAt(reference.Count / 2);
 
     public double Percentile(double p)
     {
@@ -86,6 +93,11 @@ internal sealed class FrameMeter(string name)
             }
 
             micros.Add(micros1);
+            if (i % ReferenceEvery == 0)
+            {
+                reference.Add(Reference.Time());
+            }
+
             meshes = Math.Max(meshes, list.Meshes.Count);
             uiDraws = Math.Max(uiDraws, list.Ui.Count);
         }
@@ -93,5 +105,5 @@ internal sealed class FrameMeter(string name)
 
     public string Line(double targetMicros) => string.Create(
         CultureInfo.InvariantCulture,
-        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all, in {allocatingFrames} frames, at most {mostInOneFrame} in one; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws; {slowFrames} frames over {SlowMicros:F0} us ({slowWithCollection} with a collection, {slowWithJit} compiling code for {slowJitMicros:F0} us){(slowSeen.Count > 0 ? ": " + string.Join("; ", slowSeen) : string.Empty)}");
+        $"{name}: {Frames} frames, median {Median:F1} us, p10 {Percentile(0.1):F1} us, mean {Mean:F1} us, p99 {Percentile(0.99):F1} us, slowest {Max:F0} us (target median <= {targetMicros} us) {(Median <= targetMicros ? "ok" : "OVER")}; {(double)bytes / Math.Max(1, Frames):F1} bytes per frame ({bytes} in all, in {allocatingFrames} frames, at most {mostInOneFrame} in one; target 0) {(bytes == 0 ? "ok" : "OVER")}; up to {meshes} meshes, {uiDraws} UI draws; {slowFrames} frames over {SlowMicros:F0} us ({slowWithCollection} with a collection, {slowWithJit} compiling code for {slowJitMicros:F0} us){(slowSeen.Count > 0 ? ": " + string.Join("; ", slowSeen) : string.Empty)}; reference work {ReferenceMedian:F1} us");
 }
