@@ -38,21 +38,26 @@ public static class Charts
     }
 
     /// <summary>
-    /// The stage funnel: one row per stage, a bar for the players who reached it and a red bar for the battles
-    /// lost there, so a stage where players pile up losing stands out.
+    /// The stage funnel: one row per stage, a bar for the players who reached it, a red bar for the battles lost
+    /// there and an amber bar for the players whose furthest stage it is, so a stage where players pile up losing,
+    /// or stop, stands out. The stage most players stopped at (beside the last, where the leaders still play) is
+    /// marked.
     /// </summary>
     public static string Funnel(string id, string title, IReadOnlyList<FunnelRow> rows)
     {
         const int row = 22, left = 70, span = 300, top = 28;
         int maxPlayers = Math.Max(1, rows.Count == 0 ? 1 : rows.Max(r => r.Players));
         int maxLost = Math.Max(1, rows.Count == 0 ? 1 : rows.Max(r => r.Lost));
+        int maxFurthest = Math.Max(1, rows.Count == 0 ? 1 : rows.Max(r => r.Furthest));
+        int stuck = StuckStage(rows);
         int height = top + Math.Max(1, rows.Count) * row + 10;
         var svg = new StringBuilder();
-        svg.Append("<svg id=\"").Append(Html.E(id)).Append("\" class=\"funnel\" xmlns=\"http://www.w3.org/2000/svg\" width=\"").Append(left + span * 2 + 60).Append("\" height=\"").Append(height)
+        svg.Append("<svg id=\"").Append(Html.E(id)).Append("\" class=\"funnel\" xmlns=\"http://www.w3.org/2000/svg\" width=\"").Append(left + (span * 3) + 170).Append("\" height=\"").Append(height)
             .Append("\" role=\"img\" aria-label=\"").Append(Html.E(title)).Append("\"><rect width=\"100%\" height=\"100%\" fill=\"#fff\"/>")
             .Append("<text x=\"8\" y=\"16\" font-size=\"13\" font-weight=\"bold\">").Append(Html.E(title)).Append("</text>")
             .Append("<text x=\"").Append(left).Append("\" y=\"16\" font-size=\"11\" fill=\"#4a67c9\" dx=\"160\">players</text>")
-            .Append("<text x=\"").Append(left + span + 20).Append("\" y=\"16\" font-size=\"11\" fill=\"#c62828\">battles lost</text>");
+            .Append("<text x=\"").Append(left + span + 20).Append("\" y=\"16\" font-size=\"11\" fill=\"#c62828\">battles lost</text>")
+            .Append("<text x=\"").Append(left + (span * 2) + 40).Append("\" y=\"16\" font-size=\"11\" fill=\"#b26a00\">furthest stage of (players)</text>");
         if (rows.Count == 0)
         {
             svg.Append("<text x=\"20\" y=\"44\" font-size=\"13\" fill=\"#889\">no stage played yet</text>");
@@ -64,14 +69,39 @@ public static class Charts
             double y = top + i * row;
             double w = (double)r.Players / maxPlayers * (span - 40);
             double l = (double)r.Lost / maxLost * (span - 60);
-            svg.Append("<g class=\"stage\" data-stage=\"").Append(r.Stage).Append("\" data-players=\"").Append(r.Players).Append("\" data-lost=\"").Append(r.Lost).Append("\">")
-                .Append("<text x=\"8\" y=\"").Append(N(y + 14)).Append("\" font-size=\"12\">Stage ").Append(r.Stage).Append("</text>")
+            double f = (double)r.Furthest / maxFurthest * (span - 60);
+            bool isStuck = r.Stage == stuck;
+            svg.Append("<g class=\"stage").Append(isStuck ? " stuck" : string.Empty).Append("\" data-stage=\"").Append(r.Stage).Append("\" data-players=\"").Append(r.Players)
+                .Append("\" data-lost=\"").Append(r.Lost).Append("\" data-furthest=\"").Append(r.Furthest).Append("\">")
+                .Append("<text x=\"8\" y=\"").Append(N(y + 14)).Append("\" font-size=\"12\"").Append(isStuck ? " font-weight=\"bold\" fill=\"#b26a00\"" : string.Empty).Append(">Stage ").Append(r.Stage).Append("</text>")
                 .Append("<rect x=\"").Append(left).Append("\" y=\"").Append(N(y + 3)).Append("\" width=\"").Append(N(Math.Max(1, w))).Append("\" height=\"16\" fill=\"#4a67c9\"/>")
                 .Append("<text x=\"").Append(N(left + w + 4)).Append("\" y=\"").Append(N(y + 15)).Append("\" font-size=\"11\">").Append(r.Players).Append("</text>")
                 .Append("<rect x=\"").Append(left + span + 20).Append("\" y=\"").Append(N(y + 3)).Append("\" width=\"").Append(N(l)).Append("\" height=\"16\" fill=\"#c62828\"/>")
-                .Append("<text x=\"").Append(N(left + span + 24 + l)).Append("\" y=\"").Append(N(y + 15)).Append("\" font-size=\"11\">").Append(r.Lost).Append("</text></g>");
+                .Append("<text x=\"").Append(N(left + span + 24 + l)).Append("\" y=\"").Append(N(y + 15)).Append("\" font-size=\"11\">").Append(r.Lost).Append("</text>")
+                .Append("<rect x=\"").Append(left + (span * 2) + 40).Append("\" y=\"").Append(N(y + 3)).Append("\" width=\"").Append(N(f)).Append("\" height=\"16\" fill=\"#f0a030\"/>")
+                .Append("<text x=\"").Append(N(left + (span * 2) + 44 + f)).Append("\" y=\"").Append(N(y + 15)).Append("\" font-size=\"11\">").Append(r.Furthest)
+                .Append(isStuck ? " ← most stopped here" : string.Empty).Append("</text></g>");
         }
 
         return svg.Append("</svg>").ToString();
+    }
+
+    /// <summary>
+    /// The stage that is the furthest for the most players, leaving out the last stage anyone reached (its players may
+    /// still be on their way); 0 when no stage before the last holds anyone.
+    /// </summary>
+    public static int StuckStage(IReadOnlyList<FunnelRow> rows)
+    {
+        int stage = 0, most = 0;
+        for (int i = 0; i < rows.Count - 1; i++)
+        {
+            if (rows[i].Furthest > most)
+            {
+                most = rows[i].Furthest;
+                stage = rows[i].Stage;
+            }
+        }
+
+        return stage;
     }
 }

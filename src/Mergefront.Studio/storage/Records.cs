@@ -35,8 +35,11 @@ public sealed record DayCount(string Day, int Players);
 /// <summary>Players whose first launch was on <paramref name="FirstDay"/>, and how many came back on day 1 and day 7.</summary>
 public sealed record RetentionRow(string FirstDay, int Players, int Day1, int Day7);
 
-/// <summary>One stage of the funnel: players who reached it, battles won and lost there.</summary>
-public sealed record FunnelRow(int Stage, int Players, int Won, int Lost);
+/// <summary>
+/// One stage of the funnel: players who reached it, battles won and lost there, and the players for whom it is the
+/// furthest stage yet (where they stopped, or are still playing).
+/// </summary>
+public sealed record FunnelRow(int Stage, int Players, int Won, int Lost, int Furthest);
 
 /// <summary>Rewarded ads watched to their reward at one placement.</summary>
 public sealed record PlacementCount(string Placement, int Watched);

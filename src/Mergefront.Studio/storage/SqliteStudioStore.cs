@@ -143,7 +143,7 @@ public sealed class SqliteStudioStore : IStudioStore
         for (int stage = 1; stage <= top; stage++)
         {
             (int won, int lost) = outcomes.GetValueOrDefault(stage);
-            rows.Add(new FunnelRow(stage, furthest.Count(f => f >= stage), won, lost));
+            rows.Add(new FunnelRow(stage, furthest.Count(f => f >= stage), won, lost, furthest.Count(f => f == stage)));
         }
 
         return rows;
