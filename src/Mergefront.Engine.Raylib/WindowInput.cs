@@ -5,6 +5,10 @@ namespace Mergefront.Engine.Raylib;
 /// <summary>Copies the window's input into the world: the mouse as the first touch, typed text, keys, focus and minimise.</summary>
 internal sealed class WindowInput
 {
+    /// <summary>The mouse's back button: its first side button, as the window system numbers it on Linux and Windows.</summary>
+    private const int BackButton = (int)MouseButton.Side;
+
+    private readonly List<MouseEvents.ButtonChange> changes = new(64);
     private bool focused = true;
     private bool minimized;
 
@@ -18,8 +22,7 @@ internal sealed class WindowInput
     {
         var pointer = world.Pointer;
         pointer.Position = Raylib_cs.Raylib.GetMousePosition();
-        pointer.SetButton(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
-        pointer.Scroll = Raylib_cs.Raylib.GetMouseWheelMove();
+        bool back = ReadButtons(pointer);
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
         {
             pointer.Type(c);
@@ -30,7 +33,7 @@ internal sealed class WindowInput
 
         // Alt+Enter is the full-screen toggle, never an Enter for a text field.
         pointer.EnterPressed = !alt && (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-        pointer.EscapePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
+        pointer.EscapePressed = back || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
         pointer.BackquotePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Grave);
         pointer.FullScreenTogglePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter));
 
@@ -49,5 +52,41 @@ internal sealed class WindowInput
             Mergefront.Engine.Logging.Log.Info(nowMinimized ? "window minimised: paused" : "window restored: resumed");
             world.SetPaused(nowMinimized);
         }
+    }
+
+    /// <summary>
+    /// The left button for the coming frame (every change heard since the last, one a frame, when the window's
+    /// events are heard as they come; else its state now) and the wheel; true when the back button went down.
+    /// </summary>
+    private bool ReadButtons(Mergefront.Engine.Input.PointerState pointer)
+    {
+        bool back;
+        if (MouseEvents.Installed)
+        {
+            changes.Clear();
+            System.Numerics.Vector2 wheel = MouseEvents.Drain(changes);
+            back = false;
+            foreach (MouseEvents.ButtonChange change in changes)
+            {
+                if (change.Button == (int)MouseButton.Left)
+                {
+                    pointer.QueueButton(change.Down, change.At);
+                }
+                else if (change.Button == BackButton && change.Down)
+                {
+                    back = true;
+                }
+            }
+
+            pointer.Scroll = Math.Abs(wheel.X) > Math.Abs(wheel.Y) ? wheel.X : wheel.Y;
+        }
+        else
+        {
+            back = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Side);
+            pointer.Scroll = Raylib_cs.Raylib.GetMouseWheelMove();
+        }
+
+        pointer.TakeButton(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        return back;
     }
 }

@@ -4,7 +4,7 @@ using Mergefront.Engine.Raylib;
 
 namespace Mergefront.Desktop.Tests;
 
-/// <summary>Drives the real window with xdotool (a press held across a frame, typed keys); skipped without both.</summary>
+/// <summary>Drives the real window with xdotool (presses held or shorter than a frame, typed keys); skipped without both.</summary>
 public sealed class InputTests
 {
     [SkippableFact]
@@ -33,6 +33,23 @@ public sealed class InputTests
 
             Assert.True(pressed, "the held press reached the game:\n" + log);
 
+            // Clicks shorter than a frame, two of them in quick succession: each one is a press of its own.
+            XDo.Run("mousemove", "--window", window, "200", "300");
+            for (int i = 0; i < 3; i++)
+            {
+                XDo.Run("click", "1");
+                Thread.Sleep(150);
+            }
+
+            XDo.Run("click", "--repeat", "2", "--delay", "1", "1");
+            var waited = Stopwatch.StartNew();
+            while (Presses(log.ToString(), "(200, 300)") < 5 && waited.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(50);
+            }
+
+            Assert.Equal(5, Presses(log.ToString(), "(200, 300)"));
+
             // Keys typed within one frame come in one line ("ok"), across frames in several.
             XDo.Run("type", "--window", window, "--delay", "60", "ok");
             var clock = Stopwatch.StartNew();
@@ -51,39 +68,73 @@ public sealed class InputTests
     }
 
     [SkippableFact]
+    public void A_click_shorter_than_a_frame_presses_the_play_button()
+    {
+        SkipWithoutCursor();
+        using var temp = new TempFolder();
+        using Process game = DesktopProcess.Start(["--quit-after", "30", "--data-dir", temp.Path]);
+        try
+        {
+            var log = new GameOutput(game);
+            string window = XDo.GameWindow(game);
+
+            // The hand over PLAY says the button is there and takes the pointer; then one click, pressed and released
+            // at once by xdotool, well inside one frame. (A click was tried again, it could fall across two frames.)
+            Assert.Equal("hand2", Over(window, 270, 747, n => n == "hand2"));
+            Assert.Contains("mouse: every press and release is heard as it comes", log.ToString());
+            XDo.Run("click", "1");
+            Assert.True(log.WaitFor("start game", 5), "a click within one frame pressed PLAY:\n" + log);
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+    }
+
+    [SkippableFact]
     public void The_pointer_is_a_hand_over_a_button_and_the_arrow_off_it()
     {
-        Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
-        Skip.IfNot(XDo.Installed, "xdotool is not installed");
-        Skip.IfNot(ScreenCursor.IsReadable(), "the X server's cursor cannot be read (no XFixes)");
+        SkipWithoutCursor();
         using var temp = new TempFolder();
         using Process game = DesktopProcess.Start(["--quit-after", "30", "--data-dir", temp.Path]);
         _ = game.StandardOutput.ReadToEndAsync();
         string window = XDo.GameWindow(game);
 
         // Over the PLAY button of the first play screen (540 x 960) once the boot has shown it, then over the scenery.
-        string Over(int x, int y, Func<string, bool> until)
-        {
-            string name = ScreenCursor.Name();
-            for (var clock = Stopwatch.StartNew(); clock.Elapsed < TimeSpan.FromSeconds(20) && !until(name); name = ScreenCursor.Name())
-            {
-                XDo.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-                Thread.Sleep(100);
-                XDo.Run("mousemove", "--window", window, (x + 1).ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-                Thread.Sleep(100);
-            }
-
-            return name;
-        }
-
-        string overButton = Over(270, 747, n => n == "hand2");
-        string offButton = Over(20, 300, n => n != "hand2");
+        string overButton = Over(window, 270, 747, n => n == "hand2");
+        string offButton = Over(window, 20, 300, n => n != "hand2");
         game.Kill();
         game.WaitForExit();
 
         Assert.Equal("hand2", overButton);
         Assert.NotEqual("hand2", offButton);
     }
+
+    /// <summary>The pointer's shape once <paramref name="until"/> holds for it over a window point (moved to and fro there), or after 20 s.</summary>
+    private static string Over(string window, int x, int y, Func<string, bool> until)
+    {
+        string name = ScreenCursor.Name();
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed < TimeSpan.FromSeconds(20) && !until(name); name = ScreenCursor.Name())
+        {
+            XDo.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(100);
+            XDo.Run("mousemove", "--window", window, (x + 1).ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(100);
+        }
+
+        return name;
+    }
+
+    private static void SkipWithoutCursor()
+    {
+        Skip.IfNot(DisplayCheck.IsAvailable(), "no display");
+        Skip.IfNot(XDo.Installed, "xdotool is not installed");
+        Skip.IfNot(ScreenCursor.IsReadable(), "the X server's cursor cannot be read (no XFixes)");
+    }
+
+    private static int Presses(string log, string at) =>
+        System.Text.RegularExpressions.Regex.Count(log, System.Text.RegularExpressions.Regex.Escape("pointer pressed at " + at));
 
     /// <summary>Everything the game says it was typed, in order.</summary>
     private static string Typed(string log) =>

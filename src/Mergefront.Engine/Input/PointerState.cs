@@ -8,7 +8,11 @@ namespace Mergefront.Engine.Input;
 /// </summary>
 public sealed class PointerState
 {
+    /// <summary>Changes of the button kept for later frames; a player cannot click faster than this fills.</summary>
+    public const int MaxWaitingChanges = 32;
+
     private readonly List<int> typed = new();
+    private readonly Queue<(bool Down, Vector2 At)> waiting = new();
     private Vector2 position;
 
     public Vector2 Position
@@ -59,6 +63,41 @@ public sealed class PointerState
         PressedThisFrame = down && !IsDown;
         ReleasedThisFrame = !down && IsDown;
         IsDown = down;
+    }
+
+    /// <summary>
+    /// Reports one change of the button as it came, with where the pointer was then. A window may see several
+    /// between two frames (a quick tap on a touchpad presses and releases at once); <see cref="TakeButton"/> gives
+    /// them to the frames one by one.
+    /// </summary>
+    public void QueueButton(bool down, Vector2 at)
+    {
+        // Past the limit a change is dropped: the button is set right again from the host's state once the
+        // queue has run out.
+        if (waiting.Count < MaxWaitingChanges)
+        {
+            waiting.Enqueue((down, at));
+        }
+    }
+
+    /// <summary>
+    /// Sets the button for the coming frame: the oldest reported change that the game has not seen yet, at the
+    /// place it happened, so a press and release within one frame reach the game one frame apart; with none
+    /// waiting, <paramref name="downNow"/>, the button as the host holds it now.
+    /// </summary>
+    public void TakeButton(bool downNow)
+    {
+        while (waiting.TryDequeue(out (bool Down, Vector2 At) change))
+        {
+            if (change.Down != IsDown)
+            {
+                Position = change.At;
+                SetButton(change.Down);
+                return;
+            }
+        }
+
+        SetButton(downNow);
     }
 
     public void Type(int codepoint) => typed.Add(codepoint);
