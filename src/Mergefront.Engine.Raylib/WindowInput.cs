@@ -28,14 +28,7 @@ internal sealed class WindowInput
             pointer.Type(c);
         }
 
-        pointer.BackspacePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
-        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-
-        // Alt+Enter is the full-screen toggle, never an Enter for a text field.
-        pointer.EnterPressed = !alt && (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-        pointer.EscapePressed = back || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
-        pointer.BackquotePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Grave);
-        pointer.FullScreenTogglePressed = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter));
+        ReadKeys(pointer, back);
 
         bool nowFocused = Raylib_cs.Raylib.IsWindowFocused();
         if (nowFocused != focused)
@@ -53,6 +46,47 @@ internal sealed class WindowInput
             world.SetPaused(nowMinimized);
         }
     }
+
+    /// <summary>
+    /// The keys pressed since the last frame. They come from Raylib's queue of presses, which keeps a key tapped
+    /// within one frame (pressed and released before the frame looks); held keys repeat as the system repeats them.
+    /// </summary>
+    private static void ReadKeys(Mergefront.Engine.Input.PointerState pointer, bool back)
+    {
+        bool escape = back, enter = false, backspace = false, grave = false, f11 = false, v = false, insert = false;
+        for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape: escape = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: enter = true; break;
+                case KeyboardKey.Backspace: backspace = true; break;
+                case KeyboardKey.Grave: grave = true; break;
+                case KeyboardKey.F11: f11 = true; break;
+                case KeyboardKey.V: v = true; break;
+                case KeyboardKey.Insert: insert = true; break;
+            }
+        }
+
+        bool alt = Down(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        bool control = Down(KeyboardKey.LeftControl, KeyboardKey.RightControl);
+        bool shift = Down(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+
+        // The command key pastes on macOS; Ctrl+V or Shift+Insert elsewhere. A held paste repeats, as in an editor.
+        bool command = OperatingSystem.IsMacOS() && Down(KeyboardKey.LeftSuper, KeyboardKey.RightSuper);
+        v |= Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.V);
+        insert |= Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Insert);
+        pointer.PastePressed = ((control || command) && !alt && v) || (shift && insert);
+        pointer.BackspacePressed = backspace || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+
+        // Alt+Enter is the full-screen toggle, never an Enter for a text field.
+        pointer.EnterPressed = enter && !alt;
+        pointer.EscapePressed = escape;
+        pointer.BackquotePressed = grave;
+        pointer.FullScreenTogglePressed = f11 || (enter && alt);
+    }
+
+    private static bool Down(KeyboardKey one, KeyboardKey other) => Raylib_cs.Raylib.IsKeyDown(one) || Raylib_cs.Raylib.IsKeyDown(other);
 
     /// <summary>
     /// The left button for the coming frame (every change heard since the last, one a frame, when the window's

@@ -48,7 +48,11 @@ public sealed class PointerState
 
     public bool EnterPressed { get; set; }
 
+    /// <summary>The back key: Escape, or the mouse's back button.</summary>
     public bool EscapePressed { get; set; }
+
+    /// <summary>Paste (Ctrl+V, Shift+Insert, or the command key with V on macOS): a text field takes the clipboard's text.</summary>
+    public bool PastePressed { get; set; }
 
     /// <summary>The backquote key (left of 1): development builds open their debug options with it.</summary>
     public bool BackquotePressed { get; set; }
@@ -112,6 +116,7 @@ public sealed class PointerState
         BackspacePressed = false;
         EnterPressed = false;
         EscapePressed = false;
+        PastePressed = false;
         BackquotePressed = false;
         FullScreenTogglePressed = false;
     }

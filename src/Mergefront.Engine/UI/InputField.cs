@@ -5,7 +5,8 @@ namespace Mergefront.Engine.UI;
 
 /// <summary>
 /// A one-line text entry: a press focuses it, typed characters go in up to <see cref="CharacterLimit"/>,
-/// backspace removes the last one, enter (or escape, or a press elsewhere) ends the edit.
+/// backspace removes the last one, paste adds the clipboard's text (its line breaks and tabs as spaces), enter
+/// (or escape, or a press elsewhere) ends the edit.
 /// </summary>
 public sealed class InputField : Selectable, IDeselectHandler
 {
@@ -80,7 +81,7 @@ public sealed class InputField : Selectable, IDeselectHandler
         }
 
         var pointer = World.Pointer;
-        if (pointer.TypedCodepoints.Count > 0 || pointer.BackspacePressed)
+        if (pointer.TypedCodepoints.Count > 0 || pointer.BackspacePressed || pointer.PastePressed)
         {
             var sb = new StringBuilder(value);
             if (pointer.BackspacePressed && sb.Length > 0)
@@ -91,11 +92,12 @@ public sealed class InputField : Selectable, IDeselectHandler
 
             foreach (int cp in pointer.TypedCodepoints)
             {
-                // Control characters (newlines, tabs) are not part of a one-line field.
-                if (cp >= 0x20 && cp != 0x7F && cp <= 0x10FFFF && !(cp is >= 0xD800 and <= 0xDFFF))
-                {
-                    sb.Append(char.ConvertFromUtf32(cp));
-                }
+                Append(sb, cp);
+            }
+
+            if (pointer.PastePressed)
+            {
+                Paste(sb, World.Platform.Clipboard.GetText());
             }
 
             SetValue(sb.ToString(), true);
@@ -104,6 +106,46 @@ public sealed class InputField : Selectable, IDeselectHandler
         if (pointer.EnterPressed || pointer.EscapePressed)
         {
             DeactivateInputField();
+        }
+    }
+
+    /// <summary>Adds a typed code point; control characters (newlines, tabs) are not part of a one-line field.</summary>
+    private static void Append(StringBuilder sb, int cp)
+    {
+        if (cp >= 0x20 && cp != 0x7F && cp <= 0x10FFFF && !(cp is >= 0xD800 and <= 0xDFFF))
+        {
+            sb.Append(char.ConvertFromUtf32(cp));
+        }
+    }
+
+    /// <summary>Adds pasted text: each run of line breaks and tabs becomes one space, other control characters go.</summary>
+    private static void Paste(StringBuilder sb, string text)
+    {
+        bool gap = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c is '\r' or '\n' or '\t')
+            {
+                gap = true;
+                continue;
+            }
+
+            if (gap && sb.Length > 0 && sb[^1] != ' ')
+            {
+                sb.Append(' ');
+            }
+
+            gap = false;
+            if (char.IsSurrogatePair(text, i))
+            {
+                Append(sb, char.ConvertToUtf32(text, i));
+                i++;
+            }
+            else if (!char.IsSurrogate(c))
+            {
+                Append(sb, c);
+            }
         }
     }
 

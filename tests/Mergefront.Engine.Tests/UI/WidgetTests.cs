@@ -130,4 +130,29 @@ public sealed class WidgetTests
         field.Value = "123456789";
         Assert.Equal("12345", field.Value);
     }
+
+    [Theory]
+    [InlineData("ab", "line one\r\nline two", 0, "abline one line two")]
+    [InlineData("", "\tsay\n\n\nhi\n", 0, "say hi")]
+    [InlineData("a ", "\nb\u0007c", 0, "a bc")]
+    [InlineData("x", "\U0001F600\U0001F600\U0001F600", 3, "x\U0001F600\U0001F600")]
+    [InlineData("keep", "", 0, "keep")]
+    public void Paste_adds_the_clipboard_s_text_on_one_line_within_the_limit(string before, string clipboard, int limit, string after)
+    {
+        var f = new UiFixture();
+        var box = UiFixture.Add<Image>("InputField", f.Canvas.Transform, Vector2.Zero, new Vector2(600, 100));
+        InputField field = box.GameObject.AddComponent<InputField>();
+        field.CharacterLimit = limit;
+        field.Value = before;
+        f.World.Platform.Clipboard.SetText(clipboard);
+
+        // Not focused, a paste goes nowhere; focused, it lands at the end.
+        f.World.Pointer.PastePressed = true;
+        f.Frame();
+        Assert.Equal(before, field.Value);
+        f.Tap(Vector2.Zero);
+        f.World.Pointer.PastePressed = true;
+        f.Frame();
+        Assert.Equal(after, field.Value);
+    }
 }
