@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Mergefront.Board;
+using Mergefront.Data;
 using Mergefront.Engine.Raylib;
+using Mergefront.Engine.Rendering;
+using Mergefront.Engine.Storage;
 
 namespace Mergefront.Desktop.Tests;
 
@@ -93,6 +98,59 @@ public sealed class InputTests
     }
 
     [SkippableFact]
+    public void A_hero_dragged_out_of_the_window_and_let_go_there_is_set_down_on_the_board()
+    {
+        Skip.IfNot(DisplayCheck.IsAvailable() && XDo.Installed, "no display or no xdotool");
+        using var temp = new TempFolder();
+        UserData ud = UserData.NewGame();
+        ud.currentStage = 3;
+        ud.actorDict[3] = 101;
+        ud.actorDict[8] = 102;
+        string prefs = temp.File("prefs.json");
+        new FilePreferenceStore(prefs).Save(new Dictionary<string, object> { [DataManager.UserDataKey] = ud.GetJsonString() });
+        using Process game = DesktopProcess.Start(["--quit-after", "30", "--data-dir", temp.Path]);
+        try
+        {
+            var log = new GameOutput(game);
+            string window = XDo.GameWindow(game);
+            Assert.True(log.WaitFor("Android GetResources:Assets/AssetsPackage/Scene/", 30), "the play screen's scenery loads:\n" + log);
+            Thread.Sleep(1500);
+
+            // The hero of cell 3 is lifted, carried over cell 4 and out past the window's right edge, let go out
+            // there, and the pointer comes back in: the hero is set down (on the last cell it was over), not held.
+            var view = new CameraView(BoardScene.CameraPosition, BoardScene.CameraTarget, Vector3.UnitY, 60f, 0.3f, 1000f);
+            Vector3 from = CameraMath.WorldToScreen(view, GameCommon.GetPosByIndex(false, 3) with { Y = 0.2f }, 540, 960);
+            Vector3 over = CameraMath.WorldToScreen(view, GameCommon.GetPosByIndex(false, 4) with { Y = 0.2f }, 540, 960);
+            (int x, int y, int width, _) = XDo.Geometry(window);
+            XDo.Run("mousemove", "--window", window, Pixel(from.X), Pixel(from.Y));
+            XDo.Run("mousedown", "1");
+            Thread.Sleep(150);
+            XDo.Run("mousemove", "--window", window, Pixel(over.X), Pixel(over.Y));
+            Thread.Sleep(150);
+            XDo.Run("mousemove", Pixel(x + width + 60), Pixel(y + over.Y));
+            Thread.Sleep(150);
+            XDo.Run("mouseup", "1");
+            Thread.Sleep(150);
+            XDo.Run("mousemove", "--window", window, "270", "500");
+            Thread.Sleep(1000);
+
+            Dictionary<int, int>? board = null;
+            for (var clock = Stopwatch.StartNew(); clock.Elapsed < TimeSpan.FromSeconds(10) && board?.ContainsKey(4) != true; Thread.Sleep(100))
+            {
+                board = UserData.GetUserData((string)FilePreferenceStore.TryReadFile(prefs, out _)![DataManager.UserDataKey])!.actorDict;
+            }
+
+            Assert.Equal(new Dictionary<int, int> { [4] = 101, [8] = 102 }, board);
+            Assert.DoesNotContain("[Exception]", log.ToString());
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+    }
+
+    [SkippableFact]
     public void The_pointer_is_a_hand_over_a_button_and_the_arrow_off_it()
     {
         SkipWithoutCursor();
@@ -132,6 +190,8 @@ public sealed class InputTests
         Skip.IfNot(XDo.Installed, "xdotool is not installed");
         Skip.IfNot(ScreenCursor.IsReadable(), "the X server's cursor cannot be read (no XFixes)");
     }
+
+    private static string Pixel(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
 
     private static int Presses(string log, string at) =>
         System.Text.RegularExpressions.Regex.Count(log, System.Text.RegularExpressions.Regex.Escape("pointer pressed at " + at));
