@@ -64,6 +64,26 @@ public sealed class InputTests
             }
 
             Assert.True(Typed(log.ToString()) == "ok", "the typed keys reached the game:\n" + log);
+
+            // Backspace held down repeats as the system repeats it. Paste is Ctrl+V or Shift+Insert: the modifier held
+            // as a person holds it, the key tapped within one frame.
+            XDo.Run("keydown", "--window", window, "BackSpace");
+            Thread.Sleep(1500);
+            XDo.Run("keyup", "--window", window, "BackSpace");
+            foreach ((string modifier, string key) in new[] { ("Control_L", "v"), ("Shift_L", "Insert") })
+            {
+                XDo.Run("keydown", "--window", window, modifier);
+                Thread.Sleep(100);
+                XDo.Run("key", "--window", window, "--delay", "0", key);
+                Thread.Sleep(100);
+                XDo.Run("keyup", "--window", window, modifier);
+            }
+
+            Assert.True(log.WaitFor("key paste", 5), "ctrl+v pasted:\n" + log);
+            Thread.Sleep(500);
+            Assert.InRange(Lines(log.ToString(), "key backspace"), 5, 100);
+            Assert.Equal(2, Lines(log.ToString(), "key paste"));
+            Assert.Equal("ok", Typed(log.ToString()));
         }
         finally
         {
@@ -193,8 +213,10 @@ public sealed class InputTests
 
     private static string Pixel(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
 
-    private static int Presses(string log, string at) =>
-        System.Text.RegularExpressions.Regex.Count(log, System.Text.RegularExpressions.Regex.Escape("pointer pressed at " + at));
+    private static int Presses(string log, string at) => Lines(log, "pointer pressed at " + at);
+
+    private static int Lines(string log, string text) =>
+        System.Text.RegularExpressions.Regex.Count(log, System.Text.RegularExpressions.Regex.Escape(text));
 
     /// <summary>Everything the game says it was typed, in order.</summary>
     private static string Typed(string log) =>
