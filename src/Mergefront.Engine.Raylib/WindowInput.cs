@@ -53,7 +53,7 @@ internal sealed class WindowInput
     /// </summary>
     private static void ReadKeys(Mergefront.Engine.Input.PointerState pointer, bool back)
     {
-        bool escape = back, enter = false, backspace = false, grave = false, f11 = false, v = false, insert = false;
+        bool escape = back, enter = false, backspace = false, grave = false, f11 = false, v = false, insert = false, tab = false;
         for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
@@ -65,6 +65,7 @@ internal sealed class WindowInput
                 case KeyboardKey.F11: f11 = true; break;
                 case KeyboardKey.V: v = true; break;
                 case KeyboardKey.Insert: insert = true; break;
+                case KeyboardKey.Tab: tab = true; break;
             }
         }
 
@@ -78,6 +79,8 @@ internal sealed class WindowInput
         insert |= Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Insert);
         pointer.PastePressed = ((control || command) && !alt && v) || (shift && insert);
         pointer.BackspacePressed = backspace || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        tab |= Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Tab);
+        pointer.TabStep = !tab || alt || control ? 0 : shift ? -1 : 1;
 
         // Alt+Enter is the full-screen toggle, never an Enter for a text field.
         pointer.EnterPressed = enter && !alt;

@@ -54,6 +54,9 @@ public sealed class PointerState
     /// <summary>Paste (Ctrl+V, Shift+Insert, or the command key with V on macOS): a text field takes the clipboard's text.</summary>
     public bool PastePressed { get; set; }
 
+    /// <summary>Tab: 1 to the next text field, -1 (with Shift) to the one before, 0 when not pressed.</summary>
+    public int TabStep { get; set; }
+
     /// <summary>The backquote key (left of 1): development builds open their debug options with it.</summary>
     public bool BackquotePressed { get; set; }
 
@@ -117,6 +120,7 @@ public sealed class PointerState
         EnterPressed = false;
         EscapePressed = false;
         PastePressed = false;
+        TabStep = 0;
         BackquotePressed = false;
         FullScreenTogglePressed = false;
     }
