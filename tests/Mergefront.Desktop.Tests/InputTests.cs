@@ -55,6 +55,12 @@ public sealed class InputTests
 
             Assert.Equal(5, Presses(log.ToString(), "(200, 300)"));
 
+            // Three steps of the wheel down within one frame move it three steps, not one.
+            XDo.Run("click", "--repeat", "3", "--delay", "0", "5");
+            Assert.True(log.WaitFor("wheel ", 5), "the wheel reached the game:\n" + log);
+            Thread.Sleep(300);
+            Assert.Equal(-3f, System.Text.RegularExpressions.Regex.Matches(log.ToString(), @"wheel (-?[\d.]+)").Sum(m => float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)));
+
             // Keys typed within one frame come in one line ("ok"), across frames in several.
             XDo.Run("type", "--window", window, "--delay", "60", "ok");
             var clock = Stopwatch.StartNew();
