@@ -21,7 +21,12 @@ internal sealed class WindowInput
     public void Read(World world)
     {
         var pointer = world.Pointer;
-        pointer.Position = Raylib_cs.Raylib.GetMousePosition();
+        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetMousePosition();
+
+        // A pointer that moves inside the window is on it, even where the system's word that it came in is late.
+        bool movedInside = at != pointer.Position && at.X >= 0 && at.Y >= 0 && at.X < world.Screen.Width && at.Y < world.Screen.Height;
+        pointer.InWindow = Raylib_cs.Raylib.IsCursorOnScreen() || movedInside;
+        pointer.Position = at;
         bool back = ReadButtons(pointer);
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
         {

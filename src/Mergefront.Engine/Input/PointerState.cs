@@ -31,6 +31,12 @@ public sealed class PointerState
     /// </summary>
     public bool Present { get; private set; }
 
+    /// <summary>
+    /// Whether the pointer is over the window. Off it, the last position stands, but nothing lies under a free
+    /// pointer (no hover, no hand); a held one goes on dragging, and may come back.
+    /// </summary>
+    public bool InWindow { get; set; } = true;
+
     /// <summary>Held down this frame.</summary>
     public bool IsDown { get; private set; }
 
