@@ -14,7 +14,8 @@ public static class ElfSymbols
 
     /// <summary>
     /// The offsets from the load base of those of <paramref name="names"/> that the file defines once (undefined,
-    /// absent and twice-defined ones, such as two files' internal variables of one name, are left out); empty when the file is not such an ELF file or keeps no full symbol table.
+    /// absent and twice-defined ones, such as two files' internal variables of one name, are left out); empty
+    /// when the file is not such an ELF file or keeps no full symbol table.
     /// </summary>
     public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
     {
