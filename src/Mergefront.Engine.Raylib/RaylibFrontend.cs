@@ -43,6 +43,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         // the window opens: the first frame's text waits only for the upload.
         string fontsFolder = options.FontsFolder ?? Path.Combine(BuiltinResources.Root, FontsFolderName);
         Task<PreparedFonts> fontWork = Task.Run(() => FontAtlas.Prepare(fontsFolder, options.FontCacheFolder));
+        Task<(MouseEvents.Internals? Found, string Why)> mouseWork = Task.Run(() => (MouseEvents.Locate(out string why), why));
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Antialias)
@@ -68,6 +69,7 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         // Escape is the game's back key, not a way to close the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         input = new WindowInput { Uncapped = options.Uncapped };
+        HearMouse(mouseWork.GetAwaiter().GetResult());
         // Frames are paced here (FramePacer), not by Raylib's own limiter.
         Raylib_cs.Raylib.SetTargetFPS(0);
 
@@ -226,7 +228,20 @@ public sealed class RaylibFrontend : IFrontend, IWindowMode
         Text.Dispose();
         scene.Dispose();
         fonts.Dispose();
+        MouseEvents.Uninstall();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private static void HearMouse((MouseEvents.Internals? Found, string Why) located)
+    {
+        string why = located.Why;
+        if (located.Found is MouseEvents.Internals found && MouseEvents.Install(found, out why))
+        {
+            Log.Info("mouse: every press and release is heard as it comes");
+            return;
+        }
+
+        Log.Info("mouse: the button is read once a frame, so a click within one frame is not seen (" + why + ")");
     }
 
     private static PixelBox Current()

@@ -8,7 +8,7 @@ using Mergefront.Engine.Storage;
 
 namespace Mergefront.Desktop.Tests;
 
-/// <summary>Escape pressed on the real window's keyboard is the back key; skipped without a display.</summary>
+/// <summary>Escape on the real window's keyboard, or the mouse's back button, is the back key; skipped without a display.</summary>
 public sealed class BackKeyRunTests
 {
     private const int W = 540;
@@ -70,25 +70,43 @@ public sealed class BackKeyRunTests
         Assert.True(dark < W * 200 / 4, $"no backdrop left over the board: {dark} dark pixels");
     }
 
-    [SkippableFact]
-    public void Escape_is_the_game_over_page_s_no_thanks()
+    /// <summary>Escape held across frames, Escape tapped within one frame, and the mouse's back button.</summary>
+    [SkippableTheory]
+    [InlineData("held Escape")]
+    [InlineData("tapped Escape")]
+    [InlineData("mouse back")]
+    public void The_back_key_is_the_game_over_page_s_no_thanks(string how)
     {
         Skip.IfNot(DisplayCheck.IsAvailable() && XDo.Installed, "no display or no xdotool");
         using var temp = new TempFolder();
-        using Process game = DesktopProcess.Start(["--dev", "--scene", "gameover", "--quit-after", "12", "--data-dir", temp.Path]);
+        using Process game = DesktopProcess.Start(["--dev", "--scene", "gameover", "--quit-after", "14", "--data-dir", temp.Path]);
         var log = new GameOutput(game);
         string window = XDo.GameWindow(game);
+        Assert.True(log.WaitFor("mouse: ", 30), "the window opens:\n" + log);
 
-        // "No thanks" shows two seconds after the page opens; before that Escape does nothing.
+        // "No thanks" shows two seconds after the page opens; before that the back key does nothing. A tap is tried
+        // only a few times, so that one falling across two frames by chance cannot pass for one seen within a frame.
         bool pressed = false;
-        for (int i = 0; i < 30 && !pressed; i++)
+        Thread.Sleep(2500);
+        for (int i = 0; i < 4 && !pressed; i++)
         {
-            Thread.Sleep(300);
-            XDo.Press(window, "Escape");
-            pressed = log.WaitFor("back key presses ", 0.2);
+            switch (how)
+            {
+                case "held Escape":
+                    XDo.Press(window, "Escape");
+                    break;
+                case "tapped Escape":
+                    XDo.Run("key", "--window", window, "--delay", "0", "Escape");
+                    break;
+                default:
+                    XDo.Run("click", "8");
+                    break;
+            }
+
+            pressed = log.WaitFor("back key presses ", 1);
         }
 
-        Assert.True(pressed, "Escape pressed the page's no-thanks button:\n" + log);
+        Assert.True(pressed, how + " pressed the page's no-thanks button:\n" + log);
         game.Kill();
         game.WaitForExit();
         Assert.Contains("back key presses thankBtn", log.ToString());

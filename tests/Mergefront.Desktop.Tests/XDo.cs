@@ -62,7 +62,7 @@ internal static class XDo
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>A key held across a frame: a press and release inside one frame is not seen as a press.</summary>
+    /// <summary>A key held across frames, as a person presses it.</summary>
     public static void Press(string window, string key)
     {
         Run("keydown", "--window", window, key);

@@ -5,7 +5,7 @@ using Mergefront.Engine.Objects;
 
 namespace Mergefront.DevTools.Previews;
 
-/// <summary>Logs presses and typed text in the preview, so the window's input path can be seen working (and tested).</summary>
+/// <summary>Logs presses, the wheel, typed text and editing keys in the preview, so the window's input path can be seen working (and tested).</summary>
 public sealed class PointerEcho : Component
 {
     protected override void Update()
@@ -25,6 +25,21 @@ public sealed class PointerEcho : Component
             }
 
             Log.Info($"typed \"{text}\"");
+        }
+
+        if (pointer.Scroll != 0f)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"wheel {pointer.Scroll:0.##}"));
+        }
+
+        if (pointer.BackspacePressed)
+        {
+            Log.Info("key backspace");
+        }
+
+        if (pointer.PastePressed)
+        {
+            Log.Info("key paste");
         }
     }
 }

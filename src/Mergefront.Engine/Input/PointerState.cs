@@ -8,7 +8,11 @@ namespace Mergefront.Engine.Input;
 /// </summary>
 public sealed class PointerState
 {
+    /// <summary>Changes of the button kept for later frames; a player cannot click faster than this fills.</summary>
+    public const int MaxWaitingChanges = 32;
+
     private readonly List<int> typed = new();
+    private readonly Queue<(bool Down, Vector2 At)> waiting = new();
     private Vector2 position;
 
     public Vector2 Position
@@ -27,6 +31,12 @@ public sealed class PointerState
     /// </summary>
     public bool Present { get; private set; }
 
+    /// <summary>
+    /// Whether the pointer is over the window. Off it, the last position stands, but nothing lies under a free
+    /// pointer (no hover, no hand); a held one goes on dragging, and may come back.
+    /// </summary>
+    public bool InWindow { get; set; } = true;
+
     /// <summary>Held down this frame.</summary>
     public bool IsDown { get; private set; }
 
@@ -44,7 +54,14 @@ public sealed class PointerState
 
     public bool EnterPressed { get; set; }
 
+    /// <summary>The back key: Escape, or the mouse's back button.</summary>
     public bool EscapePressed { get; set; }
+
+    /// <summary>Paste (Ctrl+V, Shift+Insert, or the command key with V on macOS): a text field takes the clipboard's text.</summary>
+    public bool PastePressed { get; set; }
+
+    /// <summary>Tab: 1 to the next text field, -1 (with Shift) to the one before, 0 when not pressed.</summary>
+    public int TabStep { get; set; }
 
     /// <summary>The backquote key (left of 1): development builds open their debug options with it.</summary>
     public bool BackquotePressed { get; set; }
@@ -61,6 +78,41 @@ public sealed class PointerState
         IsDown = down;
     }
 
+    /// <summary>
+    /// Reports one change of the button as it came, with where the pointer was then. A window may see several
+    /// between two frames (a quick tap on a touchpad presses and releases at once); <see cref="TakeButton"/> gives
+    /// them to the frames one by one.
+    /// </summary>
+    public void QueueButton(bool down, Vector2 at)
+    {
+        // Past the limit a change is dropped: the button is set right again from the host's state once the
+        // queue has run out.
+        if (waiting.Count < MaxWaitingChanges)
+        {
+            waiting.Enqueue((down, at));
+        }
+    }
+
+    /// <summary>
+    /// Sets the button for the coming frame: the oldest reported change that the game has not seen yet, at the
+    /// place it happened, so a press and release within one frame reach the game one frame apart; with none
+    /// waiting, <paramref name="downNow"/>, the button as the host holds it now.
+    /// </summary>
+    public void TakeButton(bool downNow)
+    {
+        while (waiting.TryDequeue(out (bool Down, Vector2 At) change))
+        {
+            if (change.Down != IsDown)
+            {
+                Position = change.At;
+                SetButton(change.Down);
+                return;
+            }
+        }
+
+        SetButton(downNow);
+    }
+
     public void Type(int codepoint) => typed.Add(codepoint);
 
     /// <summary>Clears the one-frame parts (edges, typed text, keys) after a frame has used them.</summary>
@@ -73,6 +125,8 @@ public sealed class PointerState
         BackspacePressed = false;
         EnterPressed = false;
         EscapePressed = false;
+        PastePressed = false;
+        TabStep = 0;
         BackquotePressed = false;
         FullScreenTogglePressed = false;
     }

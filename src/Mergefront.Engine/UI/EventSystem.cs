@@ -90,7 +90,7 @@ public sealed class EventSystem : IFrameSystem
 
         bool overUi = false;
         RaycastHit? hit = null;
-        CurrentObject = pointer.Present ? Pick(world, position, out overUi, out hit) : null;
+        CurrentObject = pointer.Present && (pointer.InWindow || pointer.IsDown) ? Pick(world, position, out overUi, out hit) : null;
         IsPointerOverUI = overUi;
         data.PointerCurrentRaycast = CurrentObject;
         data.WorldHit = hit;

@@ -173,4 +173,37 @@ public sealed class HoverTests
             Assert.Equal(cursor, events.Cursor);
         }
     }
+
+    [Fact]
+    public void A_pointer_that_leaves_the_window_hovers_nothing_but_a_held_one_goes_on_dragging()
+    {
+        var f = new UiFixture();
+        Button b = MakeButton(f, "b", Left);
+        EventSystem events = f.World.Service<EventSystem>();
+        f.PointAt(Left, false);
+        Assert.True(b.IsHovered);
+
+        // Off the window the last position stands, over the button, but nothing is under a free pointer.
+        f.World.Pointer.InWindow = false;
+        f.Frame();
+        Assert.False(b.IsHovered);
+        Assert.Equal(PointerCursor.Default, events.Cursor);
+        Assert.Null(events.CurrentObject);
+        f.World.Pointer.InWindow = true;
+        f.Frame();
+        Assert.True(b.IsHovered);
+
+        // Held, it still meets what it is over (a hero carried out and back), and a release off the window is no click.
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        f.PointAt(Left, true);
+        f.World.Pointer.InWindow = false;
+        f.Frame();
+        Assert.Same(b.GameObject, events.CurrentObject);
+        Assert.True(b.IsPressed);
+        f.World.Pointer.SetButton(false);
+        f.Frame();
+        Assert.False(b.IsPressed);
+        Assert.Equal(0, clicks);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mergefront.Engine.Objects;
 using Mergefront.Engine.UI;
 
 namespace Mergefront.Engine.Tests.UI;
@@ -114,7 +115,7 @@ public sealed class WidgetTests
 
         f.Frame();
         Assert.Equal("héllo", field.Value);
-        Assert.Equal("héllo", field.TextComponent.Value);
+        Assert.Equal("héllo" + InputField.Caret, field.TextComponent.Value);
         Assert.False(field.Placeholder.GameObject.ActiveSelf);
 
         f.World.Pointer.BackspacePressed = true;
@@ -129,5 +130,107 @@ public sealed class WidgetTests
 
         field.Value = "123456789";
         Assert.Equal("12345", field.Value);
+    }
+
+    [Theory]
+    [InlineData("ab", "line one\r\nline two", 0, "abline one line two")]
+    [InlineData("", "\tsay\n\n\nhi\n", 0, "say hi")]
+    [InlineData("a ", "\nb\u0007c", 0, "a bc")]
+    [InlineData("x", "\U0001F600\U0001F600\U0001F600", 3, "x\U0001F600\U0001F600")]
+    [InlineData("keep", "", 0, "keep")]
+    public void Paste_adds_the_clipboard_s_text_on_one_line_within_the_limit(string before, string clipboard, int limit, string after)
+    {
+        var f = new UiFixture();
+        var box = UiFixture.Add<Image>("InputField", f.Canvas.Transform, Vector2.Zero, new Vector2(600, 100));
+        InputField field = box.GameObject.AddComponent<InputField>();
+        field.CharacterLimit = limit;
+        field.Value = before;
+        f.World.Platform.Clipboard.SetText(clipboard);
+
+        // Not focused, a paste goes nowhere; focused, it lands at the end.
+        f.World.Pointer.PastePressed = true;
+        f.Frame();
+        Assert.Equal(before, field.Value);
+        f.Tap(Vector2.Zero);
+        f.World.Pointer.PastePressed = true;
+        f.Frame();
+        Assert.Equal(after, field.Value);
+    }
+
+    [Fact]
+    public void The_caret_blinks_after_the_text_while_the_field_takes_typing_and_goes_with_the_edit()
+    {
+        var f = new UiFixture();
+        var box = UiFixture.Add<Image>("InputField", f.Canvas.Transform, Vector2.Zero, new Vector2(600, 100));
+        InputField field = box.GameObject.AddComponent<InputField>();
+        field.TextComponent = UiFixture.Add<Text>("Text", box.Transform, Vector2.Zero, new Vector2(600, 100));
+        field.Value = "hi";
+        f.Frame();
+        Assert.Equal("hi", field.TextComponent.Value);
+
+        f.Tap(Vector2.Zero);
+        var shown = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            shown.Add(field.TextComponent.Value == "hi" + InputField.Caret);
+            for (int frame = 0; frame < (int)(InputField.CaretBlinkSeconds * 1.1f * 60f); frame++)
+            {
+                f.Frame();
+            }
+        }
+
+        Assert.Equal([true, false, true, false], shown);
+
+        // A keystroke shows it again at once; the end of the edit takes it away.
+        f.World.Pointer.Type('!');
+        f.Frame();
+        Assert.Equal("hi!" + InputField.Caret, field.TextComponent.Value);
+        f.World.Pointer.EscapePressed = true;
+        f.Frame();
+        Assert.Equal("hi!", field.TextComponent.Value);
+        Assert.Equal("hi!", field.Value);
+    }
+
+    [Fact]
+    public void Tab_goes_on_to_the_next_field_of_the_page_and_shift_tab_back_passing_over_what_takes_no_typing()
+    {
+        var f = new UiFixture();
+        var page = new GameObject("Page", f.Canvas.Transform);
+        page.AddComponent<RectTransform>();
+        InputField Field(string name, float y)
+        {
+            var box = UiFixture.Add<Image>(name, page.Transform, new Vector2(0, y), new Vector2(600, 100));
+            return box.GameObject.AddComponent<InputField>();
+        }
+
+        InputField a = Field("a", 300), hidden = Field("hidden", 150), b = Field("b", 0), off = Field("off", -150), c = Field("c", -300);
+        hidden.GameObject.SetActive(false);
+        off.Interactable = false;
+        var other = UiFixture.Add<Image>("otherPage", f.Canvas.Transform, Vector2.Zero, new Vector2(10, 10)).GameObject.AddComponent<InputField>();
+
+        var focus = new List<string>();
+        void Tab(int step, string typed = "")
+        {
+            f.World.Pointer.TabStep = step;
+            foreach (char ch in typed)
+            {
+                f.World.Pointer.Type(ch);
+            }
+
+            f.Frame();
+            focus.Add(new[] { a, b, c, other }.Single(x => x.IsFocused).Name);
+        }
+
+        f.Tap(new Vector2(0, 300));
+        Tab(1, "x");
+        Tab(1);
+        Tab(1);
+        Tab(-1);
+        Assert.Equal(["b", "c", "a", "c"], focus);
+
+        // The keys of the frame that pressed Tab were the field before's, and only its.
+        Assert.Equal("x", a.Value);
+        Assert.Equal(string.Empty, b.Value);
+        Assert.False(other.IsFocused);
     }
 }

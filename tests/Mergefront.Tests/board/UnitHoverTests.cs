@@ -45,7 +45,13 @@ public sealed class UnitHoverTests : BoardFixture
         World.Tick(Frame);
         Assert.Same(hero, hover.Hovered);
 
-        // Away from every unit the card goes; pressed (a drag) it never shows.
+        // Off the window the mouse points at nothing; away from every unit the card goes; pressed (a drag) it never shows.
+        World.Pointer.InWindow = false;
+        World.Tick(Frame);
+        Assert.Null(hover.Hovered);
+        World.Pointer.InWindow = true;
+        World.Tick(Frame);
+        Assert.Same(hero, hover.Hovered);
         World.Pointer.Position = new Vector2(2, 2);
         World.Tick(Frame);
         Assert.Null(hover.Hovered);

@@ -53,8 +53,9 @@ public sealed class UnitHover : PageFeature
         Vector2 pointer = World.Pointer.Position;
 
         // The card shows where the boss banner springs in: it waits, as the power labels do. A page or a button
-        // under the mouse is what the player points at, not the units behind it.
-        if (World.Pointer.IsDown || BannerShowing() || EventSystem.IsPointerOverUIObject(World))
+        // under the mouse is what the player points at, not the units behind it; a mouse off the window points at
+        // nothing here.
+        if (World.Pointer.IsDown || !World.Pointer.InWindow || BannerShowing() || EventSystem.IsPointerOverUIObject(World))
         {
             Show(null);
             return;
