@@ -21,7 +21,9 @@ internal static unsafe partial class MouseEvents
     private const string SetScrollHandler = "glfwSetScrollCallback";
     private const string RaylibButtonHandler = "MouseButtonCallback";
     private const string RaylibScrollHandler = "MouseScrollCallback";
-    private const string RaylibWindow = "platform";
+    // The window library's own answer for the window of the main thread's drawing context, which Raylib's window
+    // makes current when it opens: no guess about where Raylib keeps the window in its own state.
+    private const string CurrentWindow = "glfwGetCurrentContext";
     private const string Exported = "InitWindow";
 
     private static readonly List<ButtonChange> Changes = new(MaxChanges);
@@ -35,7 +37,7 @@ internal static unsafe partial class MouseEvents
     public readonly record struct ButtonChange(int Button, bool Down, Vector2 At);
 
     /// <summary>Where Raylib's pieces are in this process.</summary>
-    public sealed record Internals(IntPtr SetButton, IntPtr SetScroll, IntPtr ButtonHandler, IntPtr ScrollHandler, IntPtr Window);
+    public sealed record Internals(IntPtr SetButton, IntPtr SetScroll, IntPtr ButtonHandler, IntPtr ScrollHandler, IntPtr CurrentWindow);
 
     /// <summary>Whether the handlers stand in front of Raylib's, so every change is heard.</summary>
     public static bool Installed => hooked != null;
@@ -54,10 +56,10 @@ internal static unsafe partial class MouseEvents
         }
     }
 
-    /// <summary>Stands in front of Raylib's handlers of the open window; false, and why, when what was found does not check out.</summary>
+    /// <summary>Stands in front of Raylib's handlers of the open window (on the thread that opened it); false, and why, when what was found does not check out.</summary>
     public static bool Install(Internals found, out string why)
     {
-        IntPtr handle = *(IntPtr*)found.Window;
+        IntPtr handle = ((delegate* unmanaged[Cdecl]<IntPtr>)found.CurrentWindow)();
         if (handle == IntPtr.Zero)
         {
             why = "no window is open";
@@ -141,7 +143,7 @@ internal static unsafe partial class MouseEvents
         }
 
         string path = Marshal.PtrToStringUTF8(info.FileName) ?? string.Empty;
-        Dictionary<string, ulong> at = ElfSymbols.Find(path, [SetButtonHandler, SetScrollHandler, RaylibButtonHandler, RaylibScrollHandler, RaylibWindow, Exported]);
+        Dictionary<string, ulong> at = ElfSymbols.Find(path, [SetButtonHandler, SetScrollHandler, RaylibButtonHandler, RaylibScrollHandler, CurrentWindow, Exported]);
         if (at.Count < 6)
         {
             why = path + " keeps no full symbol table";
@@ -162,7 +164,7 @@ internal static unsafe partial class MouseEvents
             (IntPtr)(start + at[SetScrollHandler]),
             (IntPtr)(start + at[RaylibButtonHandler]),
             (IntPtr)(start + at[RaylibScrollHandler]),
-            (IntPtr)(start + at[RaylibWindow]));
+            (IntPtr)(start + at[CurrentWindow]));
     }
 
     // Called by the window library inside Raylib's poll, on the main thread; nothing may be thrown back into it.

@@ -8,7 +8,7 @@ namespace Mergefront.Desktop.Tests;
 public sealed class ElfSymbolsTests
 {
     private static readonly string[] RaylibNames =
-        ["glfwSetMouseButtonCallback", "glfwSetScrollCallback", "MouseButtonCallback", "MouseScrollCallback", "platform", "InitWindow"];
+        ["glfwSetMouseButtonCallback", "glfwSetScrollCallback", "MouseButtonCallback", "MouseScrollCallback", "glfwGetCurrentContext", "InitWindow"];
 
     [SkippableFact]
     public void The_shipped_raylib_library_names_each_piece_the_window_needs_once()
