@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Mergefront.Engine;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
 using Mergefront.Engine.UI;
 using Mergefront.Services;
 using Mergefront.Tests.OnlineConfig;
@@ -87,17 +88,28 @@ public sealed class FeedBackPanelTests : SettingsFixture
         Assert.Equal(contact, FeedBackPanel.ContactText(facebook, email, phone));
 
     [Fact]
-    public void An_empty_feedback_sends_nothing_and_the_panel_stays()
+    public void An_empty_feedback_sends_nothing_and_the_panel_stays_with_the_submit_button_dimmed_until_there_is_text()
     {
         FeedBackPanel panel = OpenFeedback();
+        Image look = panel.submitBtn!.GetComponent<Image>()!;
+        Assert.Equal(FeedBackPanel.NothingToSendLook, look.Color);
         panel.emailInput!.Value = "me@example.com";
 
+        // Contacts alone are nothing to send: the button says so.
+        Assert.Equal(FeedBackPanel.NothingToSendLook, look.Color);
+        Assert.False(panel.submitBtn.IsInteractable());
         Click(panel.submitBtn);
         Run(0.2f);
 
         Assert.Empty(server.Requests);
         Assert.False(panel.IsDestroyed);
         Assert.False(panel.submitted);
+
+        panel.adviceInput!.Value = "Hi";
+        Assert.Equal(Color.White, look.Color);
+        Assert.True(panel.submitBtn.IsInteractable());
+        panel.adviceInput.Value = string.Empty;
+        Assert.Equal(FeedBackPanel.NothingToSendLook, look.Color);
     }
 
     [Fact]

@@ -52,6 +52,11 @@ public sealed class FeedBackPanel : Component, IBackKey
     /// <summary>Set once the feedback is on its way, so a second press sends nothing more.</summary>
     public bool submitted;
 
+    /// <summary>The submit button while it has nothing to send (no text yet, or already sent): dimmed and inert.</summary>
+    public static readonly Color NothingToSendLook = new(0.55f, 0.55f, 0.55f);
+
+    private Color submitLook = Color.White;
+
     /// <summary>The contact text: each filled input followed by its tag, Facebook, e-mail and phone in this order.</summary>
     public static string ContactText(string facebook, string email, string phone)
     {
@@ -90,11 +95,7 @@ public sealed class FeedBackPanel : Component, IBackKey
         }
 
         submitted = true;
-        if (submitBtn != null)
-        {
-            submitBtn.Interactable = false;
-        }
-
+        ShowSendable();
         string contact = ContactText(facebookInput?.Value ?? string.Empty, emailInput?.Value ?? string.Empty, phoneInput?.Value ?? string.Empty);
         PublisherLayer.UploadFeedback(toggleType, contact, text, OnUploaded);
     }
@@ -112,6 +113,8 @@ public sealed class FeedBackPanel : Component, IBackKey
         FindParts();
         Wire(true);
         PaintLabels();
+        submitLook = SubmitImage()?.Color ?? Color.White;
+        ShowSendable();
         if (countText != null)
         {
             countText.Value = "0/" + MaxLength.ToString(CultureInfo.InvariantCulture);
@@ -194,11 +197,29 @@ public sealed class FeedBackPanel : Component, IBackKey
 
     private void OnCountChanged(string text)
     {
+        ShowSendable();
         if (countText != null)
         {
             countText.Value = text.EnumerateRunes().Count().ToString(CultureInfo.InvariantCulture) + "/" + MaxLength.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>The submit button can be pressed, and looks it, only while there is feedback text to send.</summary>
+    private void ShowSendable()
+    {
+        bool sendable = !submitted && (adviceInput?.Value.Length ?? 0) > 0;
+        if (submitBtn != null)
+        {
+            submitBtn.Interactable = sendable;
+        }
+
+        if (SubmitImage() is Image look)
+        {
+            look.Color = sendable ? submitLook : NothingToSendLook;
+        }
+    }
+
+    private Image? SubmitImage() => submitBtn?.GetComponent<Image>();
 
     private void OnImprove(bool on) => Choose(on, 1);
 
