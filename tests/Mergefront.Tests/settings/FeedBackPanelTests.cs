@@ -33,10 +33,11 @@ public sealed class FeedBackPanelTests : SettingsFixture
     [InlineData(1536, 2048, "VerticalRoot", 0.75f)]
     [InlineData(1080, 1920, "VerticalRoot", 1f)]
     [InlineData(1920, 1080, "HorizontalRoot", 1f)]
-    public void The_layout_follows_the_window_shape_and_shrinks_on_screens_squarer_than_16_by_9(int width, int height, string layout, float scale)
+    public void The_layout_follows_the_shape_of_its_canvas_and_shrinks_on_canvases_squarer_than_16_by_9(int width, int height, string layout, float scale)
     {
         World.Screen.Width = width;
         World.Screen.Height = height;
+        UIManager.GetInstance().GetCanvas()!.GetComponent<Canvas>()!.ReferenceResolution = new Vector2(width, height);
 
         FeedBackPanel panel = OpenFeedback();
 
@@ -49,6 +50,18 @@ public sealed class FeedBackPanelTests : SettingsFixture
         Assert.NotNull(panel.returnBtn);
         Assert.NotNull(panel.phoneInput);
         Assert.Equal("0/240", panel.countText!.Value);
+    }
+
+    [Fact]
+    public void A_landscape_window_keeps_the_portrait_form_in_the_portrait_column_the_pages_stand_in()
+    {
+        World.Screen.Width = 1280;
+        World.Screen.Height = 1024;
+
+        FeedBackPanel panel = OpenFeedback();
+
+        Assert.Equal("VerticalRoot", panel.root!.Name);
+        Assert.Equal(Vector3.One, panel.root.Transform.LocalScale);
     }
 
     [Fact]

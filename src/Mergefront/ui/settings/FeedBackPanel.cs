@@ -11,8 +11,8 @@ namespace Mergefront.UI;
 /// <summary>
 /// The feedback form, added over the page stack by the rating page: the kind of feedback, a text of up to
 /// <see cref="MaxLength"/> characters and optional contacts, sent to the studio server. It has a portrait and a
-/// landscape layout, chosen by the window's shape and shrunk on screens squarer than 16:9. Closing it shows the
-/// banner again.
+/// landscape layout, chosen by the shape of the canvas it is drawn in and shrunk when that is squarer than 16:9.
+/// Closing it shows the banner again.
 /// </summary>
 public sealed class FeedBackPanel : Component, IBackKey
 {
@@ -141,8 +141,8 @@ public sealed class FeedBackPanel : Component, IBackKey
 
     private void Layout()
     {
-        Engine.Screen screen = World.Screen;
-        bool wide = screen.Width > screen.Height;
+        (float width, float height) = Area();
+        bool wide = width > height;
         GameObject? vertical = Transform.Find("VerticalRoot")?.GameObject;
         GameObject? horizontal = Transform.Find("HorizontalRoot")?.GameObject;
         root = wide ? horizontal : vertical;
@@ -153,13 +153,29 @@ public sealed class FeedBackPanel : Component, IBackKey
             return;
         }
 
-        float scale = LayoutScale(screen.Width, screen.Height);
+        float scale = LayoutScale((int)width, (int)height);
         if (scale < 1f)
         {
             root.Transform.LocalScale = new Vector3(scale, scale, scale);
         }
 
         root.SetActive(true);
+    }
+
+    /// <summary>
+    /// The area the panel is drawn in: its canvas's reference width by the height the canvas spans in the window.
+    /// Pages stand in a portrait column whatever the window's shape (a full-screen landscape monitor included), so
+    /// the window's own shape would squeeze the landscape form into that column. Without a canvas, the window.
+    /// </summary>
+    private (float Width, float Height) Area()
+    {
+        if (GameObject.GetComponentInParent<Canvas>() is Canvas canvas)
+        {
+            return (canvas.ReferenceResolution.X, canvas.WindowHeight);
+        }
+
+        Engine.Screen screen = World.Screen;
+        return (screen.Width, screen.Height);
     }
 
     private void FindParts()
