@@ -177,7 +177,7 @@ public sealed partial class ShowInfoPage
         events.RemoveListener(nameof(UserEventType.ShowChangeScene), ShowChangeScene);
     }
 
-    /// <summary>The battle's frame, its life bars and the live gold, while a battle runs.</summary>
+    /// <summary>The battle's frame and its life bars, while a battle runs.</summary>
     private void UpdateBattle(float dt)
     {
         if (!Dm.gameStart)
@@ -187,6 +187,5 @@ public sealed partial class ShowInfoPage
 
         BattleEngine.GetInstance().Update(dt);
         RefreshLifeBar();
-        RefreshLife();
     }
 }

@@ -37,14 +37,24 @@ public sealed partial class ShowInfoPage
             SetText(stageLabel, "LEVEL" + stage);
         }
 
-        ShowGold(dm.ud.gold + BattleGold());
-        if (dm.ud.diamond != shownDiamond)
-        {
-            shownDiamond = dm.ud.diamond;
-            SetText(diamondLabel, dm.ud.diamond.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-
+        RefreshCounters();
         RefreshBattleStageInfo();
+    }
+
+    /// <summary>
+    /// The gold and diamond counters, run every frame: they stay in sight under every page, so what a page pays (a
+    /// won battle's diamonds, the rating's gold, the offline gold) shows at once. A text is written only when its
+    /// value changed.
+    /// </summary>
+    public void RefreshCounters()
+    {
+        UserData ud = Dm.ud;
+        ShowGold(ud.gold + BattleGold());
+        if (ud.diamond != shownDiamond)
+        {
+            shownDiamond = ud.diamond;
+            SetText(diamondLabel, ud.diamond.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>Asks for an interstitial when the player has stayed long enough in the merge phase.</summary>

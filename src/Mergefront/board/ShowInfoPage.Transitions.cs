@@ -5,7 +5,7 @@ using Mergefront.Engine.UI;
 
 namespace Mergefront.Board;
 
-/// <summary>The battle HUD's life bars and live gold, and the fades between the battle and the merge phase.</summary>
+/// <summary>The battle HUD's life bars, and the fades between the battle and the merge phase.</summary>
 public sealed partial class ShowInfoPage
 {
     public const string CutToSound = "Audio/cut_to.wav";
@@ -27,9 +27,6 @@ public sealed partial class ShowInfoPage
         SetFill(enemyLifeProgress, engine.GetEnemyPercent());
         SetFill(playerLifeProgress, engine.GetMySelfPercent());
     }
-
-    /// <summary>The gold label counts the battle's earnings on top of the saved gold.</summary>
-    public void RefreshLife() => ShowGold(Dm.ud.gold + BattleGold());
 
     /// <summary>The battle HUD in place of the merge HUD.</summary>
     public void ShowFightUI()

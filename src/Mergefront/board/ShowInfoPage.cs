@@ -149,7 +149,7 @@ public sealed partial class ShowInfoPage : UIPage
         FirstRunDone = true;
     }
 
-    /// <summary>Every frame: the drag, the running battle, and the recruit slots' own cooldown and refresh.</summary>
+    /// <summary>Every frame: the drag, the running battle, the recruit slots' own cooldown and refresh, and the counters.</summary>
     protected override void Update()
     {
         float dt = World.Time.DeltaTime;
@@ -162,6 +162,7 @@ public sealed partial class ShowInfoPage : UIPage
 
         UpdateBattle(dt);
         UpdateRecruit(dt);
+        RefreshCounters();
         ShowWhatWasLeft();
     }
 

@@ -58,6 +58,25 @@ public sealed class AdTextTests : AdsFixture
         Assert.DoesNotContain(LogLines.Lines, l => l.Message.StartsWith("language key", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_ad_tags_word_stays_whole_on_one_line_in_the_banner_and_the_overlay(LanguageColumn language)
+    {
+        Speak(language);
+        StartAdsAndLoad();
+        AdsController.ShowBanner();
+        Seconds(1);
+        AdsController.PlayRewardAd(() => { }, "结算翻倍");
+
+        foreach (Mergefront.Engine.Objects.Component view in new Mergefront.Engine.Objects.Component[] { Assert.IsType<BannerView>(Network.BannerStrip), Assert.IsType<FullscreenAdOverlay>(Network.Showing) })
+        {
+            Text tag = view.GameObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == "text");
+            RectTransform box = tag.GetComponent<RectTransform>()!;
+            (_, List<string> lines) = TextLayout.Fit(tag.Value, tag.Font, tag.MaxSize, tag.MinSize, box.SizeDelta.X, box.SizeDelta.Y, tag.LineSpacing, tag.Wrap);
+            Assert.Equal([Text(AdText.AdTagId)], lines);
+        }
+    }
+
     private static void Speak(LanguageColumn language)
     {
         Preferences.SetString(DataManager.SetLanguageKey, LanguageChoice.SettingName(language));

@@ -4,6 +4,7 @@ using Mergefront.Data;
 using Mergefront.Engine.Objects;
 using Mergefront.Engine.Resources;
 using Mergefront.Services;
+using Mergefront.Tests.Offline;
 using Mergefront.UI;
 
 namespace Mergefront.Tests.GameOver;
@@ -75,6 +76,36 @@ public sealed class GameOverCloseTests : GameOverFixture
         Assert.Equal(500 + (500 * 5), Dm.ud.gold);
         Run(0.8f);
         Assert.Equal(1, Pops);
+    }
+
+    [Fact]
+    public void With_no_video_to_play_the_spin_says_so_and_the_wheel_keeps_turning_for_another_try()
+    {
+        AddStage(2);
+        Dm.showRewardAd = true;
+        var ads = new AdProbe { Ready = false };
+        AdsController.InitAds(ads);
+        var toasts = new List<int>();
+        AdsController.ShowToast = (id, _) => toasts.Add(id);
+        GameOverPage page = Open(won: false, share: 0.5f, currentStage: 2, stageIndex: 1, gold: 0);
+        Run(2.5f);
+
+        page.SpinBtnClicked();
+        Assert.Equal([AdsController.NoAdToastId], toasts);
+        Assert.True(page.spinBtn!.Interactable);
+        Assert.True(Shown(page.buttonNormal));
+        float stoppedAt = page.pointer!.LocalEulerAngles.Z;
+        Run(0.2f);
+        Assert.NotEqual(stoppedAt, page.pointer.LocalEulerAngles.Z);
+
+        // Once a video is ready (and the request gap has passed) the same button plays it and the wheel pays.
+        ads.Ready = true;
+        Run(AdsController.RequestGapSeconds);
+        page.SpinBtnClicked();
+        Assert.Equal(1, ads.Played);
+        Assert.False(page.spinBtn.Interactable);
+        World.Tick(Frame);
+        Assert.Equal(500 + (500.0 * page.GetScale()), Dm.ud.gold);
     }
 
     [Fact]

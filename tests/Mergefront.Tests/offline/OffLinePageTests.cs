@@ -34,6 +34,19 @@ public sealed class OffLinePageTests : BoardFixture
         set => Data.GetStageByID(Ud.currentStage)!.bonus = value;
     }
 
+    [Theory]
+    [InlineData(LanguageColumn.English, 1, "1 h · max 4 h")]
+    [InlineData(LanguageColumn.English, 4, "4 h · max 4 h")]
+    [InlineData(LanguageColumn.German, 3, "3 Std. · max. 4 Std.")]
+    public void The_page_says_how_many_hours_it_pays_and_the_most_that_are_kept(LanguageColumn language, int hours, string shown)
+    {
+        Preferences.SetString(DataManager.SetLanguageKey, LanguageChoice.SettingName(language));
+        Data.SetNowLanguage();
+        Open();
+
+        Assert.Equal(shown, OpenPage(hours).hours!.Value);
+    }
+
     [Fact]
     public void Collecting_pays_the_hourly_bonus_times_the_hours_clears_them_and_closes_after_the_burst()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Mergefront.Engine;
 using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
 using Mergefront.Engine.UI;
 using Mergefront.Services;
 using Mergefront.Tests.OnlineConfig;
@@ -32,10 +33,11 @@ public sealed class FeedBackPanelTests : SettingsFixture
     [InlineData(1536, 2048, "VerticalRoot", 0.75f)]
     [InlineData(1080, 1920, "VerticalRoot", 1f)]
     [InlineData(1920, 1080, "HorizontalRoot", 1f)]
-    public void The_layout_follows_the_window_shape_and_shrinks_on_screens_squarer_than_16_by_9(int width, int height, string layout, float scale)
+    public void The_layout_follows_the_shape_of_its_canvas_and_shrinks_on_canvases_squarer_than_16_by_9(int width, int height, string layout, float scale)
     {
         World.Screen.Width = width;
         World.Screen.Height = height;
+        UIManager.GetInstance().GetCanvas()!.GetComponent<Canvas>()!.ReferenceResolution = new Vector2(width, height);
 
         FeedBackPanel panel = OpenFeedback();
 
@@ -48,6 +50,18 @@ public sealed class FeedBackPanelTests : SettingsFixture
         Assert.NotNull(panel.returnBtn);
         Assert.NotNull(panel.phoneInput);
         Assert.Equal("0/240", panel.countText!.Value);
+    }
+
+    [Fact]
+    public void A_landscape_window_keeps_the_portrait_form_in_the_portrait_column_the_pages_stand_in()
+    {
+        World.Screen.Width = 1280;
+        World.Screen.Height = 1024;
+
+        FeedBackPanel panel = OpenFeedback();
+
+        Assert.Equal("VerticalRoot", panel.root!.Name);
+        Assert.Equal(Vector3.One, panel.root.Transform.LocalScale);
     }
 
     [Fact]
@@ -87,17 +101,28 @@ public sealed class FeedBackPanelTests : SettingsFixture
         Assert.Equal(contact, FeedBackPanel.ContactText(facebook, email, phone));
 
     [Fact]
-    public void An_empty_feedback_sends_nothing_and_the_panel_stays()
+    public void An_empty_feedback_sends_nothing_and_the_panel_stays_with_the_submit_button_dimmed_until_there_is_text()
     {
         FeedBackPanel panel = OpenFeedback();
+        Image look = panel.submitBtn!.GetComponent<Image>()!;
+        Assert.Equal(FeedBackPanel.NothingToSendLook, look.Color);
         panel.emailInput!.Value = "me@example.com";
 
+        // Contacts alone are nothing to send: the button says so.
+        Assert.Equal(FeedBackPanel.NothingToSendLook, look.Color);
+        Assert.False(panel.submitBtn.IsInteractable());
         Click(panel.submitBtn);
         Run(0.2f);
 
         Assert.Empty(server.Requests);
         Assert.False(panel.IsDestroyed);
         Assert.False(panel.submitted);
+
+        panel.adviceInput!.Value = "Hi";
+        Assert.Equal(Color.White, look.Color);
+        Assert.True(panel.submitBtn.IsInteractable());
+        panel.adviceInput.Value = string.Empty;
+        Assert.Equal(FeedBackPanel.NothingToSendLook, look.Color);
     }
 
     [Fact]

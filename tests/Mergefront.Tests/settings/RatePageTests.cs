@@ -34,6 +34,7 @@ public sealed class RatePageTests : SettingsFixture
         Assert.Equal(200, Data.ud.gold);
         Assert.Empty(Opened);
         Assert.Equal(1, Clicks);
+        Assert.Empty(UIManager.GetInstance().GetCanvas()!.GetComponentsInChildren<Toast>());
     }
 
     [Theory]
@@ -49,6 +50,7 @@ public sealed class RatePageTests : SettingsFixture
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.mergefront.game"], Opened);
         Assert.Empty(UIManager.GetInstance().GetCanvas()!.GetComponentsInChildren<FeedBackPanel>());
         Assert.True(Banner.Shown);
+        Assert.Equal("Thanks for rating! +1500 gold", ToastText());
     }
 
     [Fact]

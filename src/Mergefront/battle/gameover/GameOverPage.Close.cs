@@ -35,7 +35,7 @@ public sealed partial class GameOverPage
     /// <summary>The scenery was replaced on closing (the camera then flies to the new stage).</summary>
     public bool SceneryChanged { get; private set; }
 
-    /// <summary>Stops the pointer where the tap finds it, then pays the wheel after a rewarded ad.</summary>
+    /// <summary>Stops the pointer where the tap finds it, then pays the wheel after a rewarded ad; with no ad to play it stops nothing.</summary>
     public void SpinBtnClicked()
     {
         if (closing || rewardGold <= 0 || (spinBtn != null && !spinBtn.Interactable))
@@ -44,6 +44,14 @@ public sealed partial class GameOverPage
         }
 
         AlwaysAdHere.GetInstance()?.PlayEffect(ConstType.BUTTON_SOUND_EFFECT);
+        if (DataManager.GetInstance().showRewardAd && !AdsController.CanPlayRewardAd())
+        {
+            // No video to watch yet: the request only shows its "no ad" toast, and the wheel keeps turning so the
+            // player can try again instead of losing the spin.
+            AdsController.PlayRewardAd(null, WheelPlacement);
+            return;
+        }
+
         tween?.Kill();
         DestroyAudio();
         buttonPressed?.SetActive(true);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mergefront.Battle;
 using Mergefront.Core;
 using Mergefront.Data;
@@ -28,10 +29,14 @@ public sealed class OffLinePage : UIPage, IBackKey
     public const float CollectCloseSeconds = 1.5f;
     public const float AdCloseSeconds = 0.7f;
 
+    /// <summary>The hours being paid and the most that are ever kept ("{0} h · max {1} h").</summary>
+    public const int HoursTextId = 10241;
+
     public Button? closeBtn;
     public Button? adBtn;
     public Button? getBtn;
     public Text? goldCount;
+    public Text? hours;
     public GoldBurst? getGold;
     public GoldBurst? getGoldAd;
     public GameObject? adNode;
@@ -138,9 +143,20 @@ public sealed class OffLinePage : UIPage, IBackKey
             goldCount.Value = GameCommon.GetShowStr(reward);
         }
 
+        if (hours != null)
+        {
+            hours.Value = HoursText(hour);
+        }
+
         AnalyticsController.Event(AnalyticsEvents.ActivityStart, "activity_name", ActivityName);
         DoRefresh();
     }
+
+    /// <summary>The hours line, so a player who was away longer knows why the gold stops growing.</summary>
+    public static string HoursText(int hour) =>
+        LanguageLocalization.TextOr(HoursTextId, "{0} h · max {1} h")
+            .Replace("{0}", hour.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{1}", GlobalData.maxHour.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     protected override void Update()
     {

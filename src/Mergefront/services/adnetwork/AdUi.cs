@@ -40,11 +40,13 @@ internal static class AdUi
         return image;
     }
 
-    public static Text Label(string name, Transform parent, Vector2 at, Vector2 size, string value, float fontSize, Color color, float outline = 4f)
+    /// <summary>A label that shrinks to its box; one that must not wrap (a single word) shrinks until it fits one line.</summary>
+    public static Text Label(string name, Transform parent, Vector2 at, Vector2 size, string value, float fontSize, Color color, float outline = 4f, bool wrap = true)
     {
         RectTransform rt = Node(name, parent, at, size);
         Text text = rt.GameObject.AddComponent<Text>();
         text.Value = value;
+        text.Wrap = wrap;
         text.FontSize = fontSize;
         text.MaxSize = fontSize;
         text.MinSize = fontSize / 3f;

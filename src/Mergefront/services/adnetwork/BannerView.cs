@@ -74,7 +74,7 @@ public sealed class BannerView : Component
         Transform s = strip.Transform;
         AdUi.Box("edge", s, new Vector2(0, 76), new Vector2(1080, 8), AdUi.Ink);
         Image tag = AdUi.Box("adTag", s, new Vector2(-480, 30), new Vector2(80, 50), AdUi.Ink);
-        AdText.Attach(AdUi.Label("text", tag.Transform, Vector2.Zero, new Vector2(70, 44), "AD", 34, Color.Yellow, outline: 0f), AdText.AdTagId, "AD");
+        AdText.Attach(AdUi.Label("text", tag.Transform, Vector2.Zero, new Vector2(70, 44), "AD", 34, Color.Yellow, outline: 0f, wrap: false), AdText.AdTagId, "AD");
         // The banner promotes the studio's first other game; the full-screen ads take the rest in turn.
         HouseAdCreative game = HouseAdCreative.All[0];
         back.Color = game.Background;

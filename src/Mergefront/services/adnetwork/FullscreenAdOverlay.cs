@@ -147,7 +147,7 @@ public sealed class FullscreenAdOverlay : Component, UI.IBackKey
         Transform p = panel.Transform;
 
         Image tag = AdUi.Box("adTag", p, new Vector2(-370, 610), new Vector2(120, 76), Color.Yellow, outline: 5f);
-        AdText.Attach(AdUi.Label("text", tag.Transform, Vector2.Zero, new Vector2(100, 64), "AD", 50, AdUi.Ink, outline: 0f), AdText.AdTagId, "AD");
+        AdText.Attach(AdUi.Label("text", tag.Transform, Vector2.Zero, new Vector2(100, 64), "AD", 50, AdUi.Ink, outline: 0f, wrap: false), AdText.AdTagId, "AD");
         (Button button, Text label) = AdUi.Button("close", p, new Vector2(270, 610), new Vector2(300, 104), new Color(0.2f, 0.75f, 0.3f), AdText.Get(AdText.CloseId, CloseText), 62);
         button.OnClick.AddListener(Close);
         CloseButton = button;

@@ -43,6 +43,13 @@ public static partial class AdsController
         ShowToast(NoAdToastId, ToastSeconds);
     }
 
+    /// <summary>
+    /// Whether a request now would play a rewarded ad (or, with ads off, pay at once) rather than only show the
+    /// "no ad" toast: none is playing, the last request is far enough back and the network has one ready.
+    /// </summary>
+    public static bool CanPlayRewardAd() =>
+        !isPlayingRewardAd && Now - lastRequestRewardAdTime >= RequestGapSeconds && (AdsOff || (adsInstance?.IsRewardAdReady() ?? false));
+
     /// <summary>A rewarded ad closed; may be called on any thread. Everything but two flags runs on the main thread.</summary>
     public static void OnCloseRewardAd(bool haveReward)
     {

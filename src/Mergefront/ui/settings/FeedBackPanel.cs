@@ -11,8 +11,8 @@ namespace Mergefront.UI;
 /// <summary>
 /// The feedback form, added over the page stack by the rating page: the kind of feedback, a text of up to
 /// <see cref="MaxLength"/> characters and optional contacts, sent to the studio server. It has a portrait and a
-/// landscape layout, chosen by the window's shape and shrunk on screens squarer than 16:9. Closing it shows the
-/// banner again.
+/// landscape layout, chosen by the shape of the canvas it is drawn in and shrunk when that is squarer than 16:9.
+/// Closing it shows the banner again.
 /// </summary>
 public sealed class FeedBackPanel : Component, IBackKey
 {
@@ -52,6 +52,11 @@ public sealed class FeedBackPanel : Component, IBackKey
     /// <summary>Set once the feedback is on its way, so a second press sends nothing more.</summary>
     public bool submitted;
 
+    /// <summary>The submit button while it has nothing to send (no text yet, or already sent): dimmed and inert.</summary>
+    public static readonly Color NothingToSendLook = new(0.55f, 0.55f, 0.55f);
+
+    private Color submitLook = Color.White;
+
     /// <summary>The contact text: each filled input followed by its tag, Facebook, e-mail and phone in this order.</summary>
     public static string ContactText(string facebook, string email, string phone)
     {
@@ -90,11 +95,7 @@ public sealed class FeedBackPanel : Component, IBackKey
         }
 
         submitted = true;
-        if (submitBtn != null)
-        {
-            submitBtn.Interactable = false;
-        }
-
+        ShowSendable();
         string contact = ContactText(facebookInput?.Value ?? string.Empty, emailInput?.Value ?? string.Empty, phoneInput?.Value ?? string.Empty);
         PublisherLayer.UploadFeedback(toggleType, contact, text, OnUploaded);
     }
@@ -112,6 +113,8 @@ public sealed class FeedBackPanel : Component, IBackKey
         FindParts();
         Wire(true);
         PaintLabels();
+        submitLook = SubmitImage()?.Color ?? Color.White;
+        ShowSendable();
         if (countText != null)
         {
             countText.Value = "0/" + MaxLength.ToString(CultureInfo.InvariantCulture);
@@ -138,8 +141,8 @@ public sealed class FeedBackPanel : Component, IBackKey
 
     private void Layout()
     {
-        Engine.Screen screen = World.Screen;
-        bool wide = screen.Width > screen.Height;
+        (float width, float height) = Area();
+        bool wide = width > height;
         GameObject? vertical = Transform.Find("VerticalRoot")?.GameObject;
         GameObject? horizontal = Transform.Find("HorizontalRoot")?.GameObject;
         root = wide ? horizontal : vertical;
@@ -150,13 +153,29 @@ public sealed class FeedBackPanel : Component, IBackKey
             return;
         }
 
-        float scale = LayoutScale(screen.Width, screen.Height);
+        float scale = LayoutScale((int)width, (int)height);
         if (scale < 1f)
         {
             root.Transform.LocalScale = new Vector3(scale, scale, scale);
         }
 
         root.SetActive(true);
+    }
+
+    /// <summary>
+    /// The area the panel is drawn in: its canvas's reference width by the height the canvas spans in the window.
+    /// Pages stand in a portrait column whatever the window's shape (a full-screen landscape monitor included), so
+    /// the window's own shape would squeeze the landscape form into that column. Without a canvas, the window.
+    /// </summary>
+    private (float Width, float Height) Area()
+    {
+        if (GameObject.GetComponentInParent<Canvas>() is Canvas canvas)
+        {
+            return (canvas.ReferenceResolution.X, canvas.WindowHeight);
+        }
+
+        Engine.Screen screen = World.Screen;
+        return (screen.Width, screen.Height);
     }
 
     private void FindParts()
@@ -194,11 +213,29 @@ public sealed class FeedBackPanel : Component, IBackKey
 
     private void OnCountChanged(string text)
     {
+        ShowSendable();
         if (countText != null)
         {
             countText.Value = text.EnumerateRunes().Count().ToString(CultureInfo.InvariantCulture) + "/" + MaxLength.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    /// <summary>The submit button can be pressed, and looks it, only while there is feedback text to send.</summary>
+    private void ShowSendable()
+    {
+        bool sendable = !submitted && (adviceInput?.Value.Length ?? 0) > 0;
+        if (submitBtn != null)
+        {
+            submitBtn.Interactable = sendable;
+        }
+
+        if (SubmitImage() is Image look)
+        {
+            look.Color = sendable ? submitLook : NothingToSendLook;
+        }
+    }
+
+    private Image? SubmitImage() => submitBtn?.GetComponent<Image>();
 
     private void OnImprove(bool on) => Choose(on, 1);
 

@@ -22,6 +22,10 @@ public sealed class RatePage : UIPage, IBackKey
     public const string StoreAddressPrefix = "market://details?id=";
     public const string ActivityName = "praise";
 
+    /// <summary>The thanks that tells the player what a good rating paid ("{0}" is the gold).</summary>
+    public const int ThanksTextId = 10240;
+    public const float ThanksSeconds = 3f;
+
     public Toggle? toggle1;
     public Toggle? toggle2;
     public Toggle? toggle3;
@@ -80,6 +84,7 @@ public sealed class RatePage : UIPage, IBackKey
         DataManager dm = DataManager.GetInstance();
         dm.ud.gold += RateReward;
         dm.SaveUserData();
+        UIManager.GetInstance().ShowToast(ThanksText(), ThanksSeconds);
         Util.OpenURL(StoreAddress());
     }
 
@@ -123,6 +128,9 @@ public sealed class RatePage : UIPage, IBackKey
         each(b4, Star4);
         each(b5, Star5);
     }
+
+    public static string ThanksText() =>
+        LanguageLocalization.TextOr(ThanksTextId, "Thanks for rating! +{0} gold").Replace("{0}", GameCommon.GetShowStr(RateReward), StringComparison.Ordinal);
 
     private static void PlayClick() => AlwaysAdHere.GetInstance()?.PlayEffect(ClickSound);
 
