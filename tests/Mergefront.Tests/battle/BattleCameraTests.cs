@@ -65,8 +65,9 @@ public sealed class BattleCameraTests : FlowFixture
         CloseGameOver();
         Run(MathF.Max(BattleCamera.ReturnSeconds, BoardScene.ArriveSeconds));
         Assert.False(BattleCamera.Current.IsActive);
-        Assert.Equal(Vector3.Zero, GameObject.FindInScenes(ShowInfoPage.CameraRootName)!.Transform.Position);
-        Assert.True(Vector3.Distance(BoardScene.CameraPosition, MainCamera().Transform.Position) < 0.01f, "back on the board's view: " + MainCamera().Transform.Position);
+        Vector3 rest = Page.Part<BoardFraming>()!.Rest;
+        Assert.True(Vector3.Distance(rest, GameObject.FindInScenes(ShowInfoPage.CameraRootName)!.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(rest + BoardScene.CameraPosition, MainCamera().Transform.Position) < 0.01f, "back on the board's view: " + MainCamera().Transform.Position);
     }
 
     [Fact]
@@ -75,6 +76,7 @@ public sealed class BattleCameraTests : FlowFixture
         Open();
         Press(Page.playBtn);
         Vector3 last = MainCamera().Transform.Position;
+        Vector3 first = last;
         float largest = 0f;
         for (int i = 0; i < 120; i++)
         {
@@ -86,7 +88,10 @@ public sealed class BattleCameraTests : FlowFixture
 
         // Stage 1's lone hero and its two enemies are framed closer than the board's view.
         Assert.True(Vector3.Distance(last, BoardScene.CameraPosition) > 3f, "the camera moved in: " + last);
-        Assert.True(largest < 0.5f, $"largest step in a frame {largest:F2}");
+        // No frame covers more than a small share of the whole glide (the board's view stands where the window's
+        // shape puts it, so the way to the fight is longer or shorter with it).
+        float way = Vector3.Distance(first, last);
+        Assert.True(largest < 0.04f * way, $"largest step in a frame {largest:F2} of {way:F2} from {first} to {last}");
         Assert.All(Living(), u => Assert.True(StandingHeight(u) > 55f, $"{u.Name} at {StandingHeight(u):F1} px"));
     }
 

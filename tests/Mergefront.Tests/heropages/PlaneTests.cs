@@ -35,7 +35,9 @@ public sealed class PlaneTests : BoardFixture
         Assert.InRange(Plane.Transform.LocalPosition.X, 0f, 13f);
         Run(6.1f);
         Assert.False(Plane.ActiveSelf);
-        Assert.Equal(start with { X = PlaneFlight.EndX }, Plane.Transform.LocalPosition);
+        // It keeps its depth; its height follows the board's view, so the plane stays on the HUD's row.
+        Assert.Equal(PlaneFlight.EndX, Plane.Transform.LocalPosition.X);
+        Assert.Equal(start.Z, Plane.Transform.LocalPosition.Z);
 
         Part.FlyPlane();
         Run(1f);

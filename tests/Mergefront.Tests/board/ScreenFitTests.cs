@@ -1,0 +1,166 @@
+using System.Numerics;
+using Mergefront.Battle.Units;
+using Mergefront.Board;
+using Mergefront.Data;
+using Mergefront.Engine.Objects;
+using Mergefront.Engine.Rendering;
+using Mergefront.Engine.UI;
+
+namespace Mergefront.Tests.Board;
+
+/// <summary>
+/// The play screen in windows of every shape: the buttons and labels keep off the board's cells
+/// and the heroes standing on them (as the camera sees them), and everything stays inside the window.
+/// </summary>
+public sealed class ScreenFitTests : BoardFixture
+{
+    /// <summary>Portrait phone shapes, a small old one, a tall one, and the two landscape desktops.</summary>
+    public static readonly TheoryData<int, int> Windows = new()
+    {
+        { 540, 960 },
+        { 320, 480 },
+        { 720, 1280 },
+        { 1080, 2400 },
+        { 1280, 720 },
+        { 1280, 1024 },
+        { 1920, 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void No_button_or_label_covers_a_cell_or_a_hero_and_all_of_them_stay_in_the_window(int width, int height)
+    {
+        OpenFullBoard(width, height);
+        Page.Part<OffLineFeature>()!.offlineBtn!.GameObject.SetActive(true);
+        World.Tick(Frame);
+        List<(string What, RectF Box)> cells = CellBoxes();
+        List<(string What, RectF Box)> controls = Controls();
+        Assert.True(controls.Count >= 9, string.Join(", ", controls.Select(c => c.What)));
+
+        var window = new RectF(0, 0, width, height - World.Screen.ReservedBottom);
+        foreach ((string what, RectF box) in controls.Concat(cells))
+        {
+            Assert.True(Inside(box, window), $"{what} {box} leaves the window {window}");
+        }
+
+        foreach ((string control, RectF box) in controls)
+        {
+            foreach ((string cell, RectF seen) in cells)
+            {
+                Assert.False(Overlaps(box, seen), $"{control} {box} covers {cell} {seen} in {width}x{height}");
+            }
+        }
+    }
+
+    private void OpenFullBoard(int width, int height)
+    {
+        Window(width, height);
+        Ud.currentStage = 7;
+        Ud.gold = 1e8;
+        Ud.diamond = 98765;
+
+        // Fourteen heroes (the recruit buttons show), from the smallest to the tallest of both kinds.
+        SaveBoard(Enumerable.Range(1, 14).Select(c => (c, (c % 2 == 0 ? 200 : 100) + 1 + ((c * 5) % 11))).ToArray());
+        Open();
+        Run(0.5f);
+    }
+
+    /// <summary>What the play screen shows over the board while merging: every one must keep off the cells.</summary>
+    private List<(string What, RectF Box)> Controls()
+    {
+        var list = new List<(string, RectF)>();
+        void Add(string what, Component? c) => AddObject(what, c?.GameObject);
+        void AddObject(string what, GameObject? go)
+        {
+            if (go != null && go.ActiveInHierarchy && go.GetComponent<Graphic>() is Graphic g)
+            {
+                RectF box = g.ScreenRect;
+                if (go.GetComponent<Shadow>() is Shadow shadow)
+                {
+                    // A drop shadow hides the board as much as the button does.
+                    box = box with { Height = box.Height + MathF.Abs(shadow.EffectDistance.Y * g.ScreenScale.Y) };
+                }
+
+                list.Add((what, box));
+            }
+        }
+
+        SideButtons side = Page.Part<SideButtons>()!;
+        Add("the settings button", side.settingBtn);
+        Add("the handbook button", side.handbookBtn);
+        Add("the summon button", side.callHeroBtn);
+        Add("the offline button", Page.Part<OffLineFeature>()!.offlineBtn);
+        UnitHover hover = Page.Part<UnitHover>()!;
+        Add("the power label", hover.myPower);
+        Add("the enemy's power label", hover.enemyPower);
+        StageStrip strip = Page.Part<StageStrip>()!;
+        Add("the stage strip", strip.gray);
+        foreach (Image node in strip.green!.GameObject.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name.StartsWith("nodeBoss", StringComparison.Ordinal)))
+        {
+            Add("the boss node", node);
+        }
+
+        Add("the stage label", Page.stageLabel);
+        AddObject("the gold counter", Page.goldbg);
+        AddObject("the diamond counter", Page.diamondbg);
+        Add("the play button", Page.playBtn);
+        Add("the melee recruit button", Page.addShortGoldBtn);
+        Add("the ranged recruit button", Page.addLongGoldBtn);
+        return list;
+    }
+
+    /// <summary>Each cell as the camera sees it: its tile, and the level badge and life bar of the unit on it.</summary>
+    private List<(string What, RectF Box)> CellBoxes()
+    {
+        var list = new List<(string, RectF)>();
+        for (int cell = 1; cell <= ShowInfoPage.CellCount; cell++)
+        {
+            list.Add(($"own cell {cell}", CellBox(cell, false)));
+            list.Add(($"enemy cell {cell}", CellBox(cell, true)));
+        }
+
+        return list;
+    }
+
+    private RectF CellBox(int cell, bool enemy)
+    {
+        Camera camera = Camera.Main(World)!;
+        Vector3 at = GameCommon.GetPosByIndex(enemy, cell) with { Y = BoardScene.CellSize.Y };
+        float x = BoardScene.CellSize.X / 2, z = BoardScene.CellSize.Z / 2;
+        RectF box = default;
+        bool first = true;
+        foreach (Vector3 corner in new[] { new Vector3(-x, 0, -z), new Vector3(x, 0, -z), new Vector3(-x, 0, z), new Vector3(x, 0, z) })
+        {
+            Vector3 p = camera.WorldToScreenPoint(at + corner);
+            box = first ? new RectF(p.X, p.Y, 0, 0) : Union(box, new RectF(p.X, p.Y, 0, 0));
+            first = false;
+        }
+
+        List<IBoardUnit> side = enemy ? Data.enemyActors : Data.mySelfActors;
+        if (side.FirstOrDefault(u => u.BrickIndex == cell) is IBoardUnit unit)
+        {
+            foreach (Image mark in unit.Transform.GameObject.GetComponentsInChildren<Image>()
+                .Where(i => i.GameObject.Name is LevelBadge.NodeName or LifeBarName && i.GameObject.ActiveInHierarchy))
+            {
+                box = Union(box, mark.ScreenRect);
+            }
+        }
+
+        return box;
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
+    }
+
+    private static bool Overlaps(RectF a, RectF b)
+    {
+        RectF o = a.Intersect(b);
+        return o.Width > 0.5f && o.Height > 0.5f;
+    }
+
+    private static bool Inside(RectF box, RectF window) =>
+        box.X >= window.X - 0.5f && box.Y >= window.Y - 0.5f && box.XMax <= window.XMax + 0.5f && box.YMax <= window.YMax + 0.5f;
+}
