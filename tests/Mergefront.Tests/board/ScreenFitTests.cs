@@ -9,7 +9,7 @@ using Mergefront.Engine.UI;
 namespace Mergefront.Tests.Board;
 
 /// <summary>
-/// The play screen in windows of every shape: the buttons and labels keep off the board's cells
+/// The play screen in windows of every shape: the buttons, labels and the hover card keep off the board's cells
 /// and the heroes standing on them (as the camera sees them), and everything stays inside the window.
 /// </summary>
 public sealed class ScreenFitTests : BoardFixture
@@ -49,6 +49,41 @@ public sealed class ScreenFitTests : BoardFixture
             {
                 Assert.False(Overlaps(box, seen), $"{control} {box} covers {cell} {seen} in {width}x{height}");
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_hover_card_leaves_the_hud_and_the_hovered_hero_in_sight(int width, int height)
+    {
+        OpenFullBoard(width, height);
+        UnitHover hover = Page.Part<UnitHover>()!;
+        List<(string What, RectF Box)> hud = Controls();
+        Camera camera = Camera.Main(World)!;
+        var units = new List<(string What, Role Unit, bool Enemy)>();
+        foreach (int cell in new[] { 1, 3, 5, 11, 13, 14 })
+        {
+            units.Add(($"the hero of cell {cell}", (Role)Data.GetMySelfRoleByIndex(cell)!, false));
+        }
+
+        units.AddRange(Data.enemyActors.Cast<Role>().Select(e => ($"the enemy of cell {e.BrickIndex}", e, true)));
+        foreach ((string what, Role unit, bool enemy) in units)
+        {
+            Vector3 foot = camera.WorldToScreenPoint(unit.Transform.Position);
+            Vector3 bar = camera.WorldToScreenPoint(unit.Transform.Find(Role.CanvasPath)?.Position ?? unit.Transform.Position + (Vector3.UnitY * 2f));
+            World.Pointer.Position = Vector2.Lerp(new Vector2(foot.X, foot.Y), new Vector2(bar.X, bar.Y), 0.5f);
+            World.Tick(Frame);
+            Assert.Same(unit, hover.Hovered);
+            World.Tick(Frame); // the card is where the last layout put it
+            RectF card = hover.card!.GetComponent<Image>()!.ScreenRect;
+            Assert.True(Inside(card, new RectF(0, 0, width, height - World.Screen.ReservedBottom)), $"the card {card} for {what} leaves the window");
+            foreach ((string control, RectF box) in hud)
+            {
+                Assert.False(Overlaps(card, box), $"the card {card} for {what} covers {control} {box} in {width}x{height}");
+            }
+
+            RectF seen = CellBox(unit.BrickIndex, enemy);
+            Assert.False(Overlaps(card, seen), $"the card {card} covers {what} {seen} in {width}x{height}");
         }
     }
 
