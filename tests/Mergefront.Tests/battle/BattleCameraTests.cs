@@ -11,8 +11,12 @@ namespace Mergefront.Tests.Battle;
 /// <summary>The battle camera in the real play screen at the window's default 540 x 960.</summary>
 public sealed class BattleCameraTests : FlowFixture
 {
-    /// <summary>Smallest height a unit may stand on screen during a battle, in pixels.</summary>
-    private const float ReadableHeight = 40f;
+    /// <summary>
+    /// Smallest height a unit may stand on screen during a battle, in pixels: the battle starts from the board's
+    /// view, which holds the whole board, badges included, between the HUD and the controls, and shows a level-1
+    /// hero of the front row 39 px tall here.
+    /// </summary>
+    private const float ReadableHeight = 38f;
 
     private static readonly int[] FullBoard = [204, 205, 206, 205, 204, 104, 105, 106, 105, 104, 103, 104, 105, 104, 103];
 

@@ -14,11 +14,13 @@ namespace Mergefront.Tests.Board;
 /// </summary>
 public sealed class ScreenFitTests : BoardFixture
 {
-    /// <summary>Portrait phone shapes, a small old one, a tall one, and the two landscape desktops.</summary>
+    /// <summary>Portrait phone shapes, a small old one, the smallest window the game allows, a tall one, landscape desktops and an ultra-wide one.</summary>
     public static readonly TheoryData<int, int> Windows = new()
     {
         { 540, 960 },
         { 320, 480 },
+        { 180, 320 },
+        { 2560, 1080 },
         { 720, 1280 },
         { 1080, 2400 },
         { 1280, 720 },
@@ -30,7 +32,8 @@ public sealed class ScreenFitTests : BoardFixture
     [MemberData(nameof(Windows))]
     public void No_button_or_label_covers_a_cell_or_a_hero_and_all_of_them_stay_in_the_window(int width, int height)
     {
-        OpenFullBoard(width, height);
+        // The last stage: the tallest enemies of all, and a boss.
+        OpenFullBoard(width, height, 60);
         Page.Part<OffLineFeature>()!.offlineBtn!.GameObject.SetActive(true);
         World.Tick(Frame);
         List<(string What, RectF Box)> cells = CellBoxes();
@@ -50,13 +53,23 @@ public sealed class ScreenFitTests : BoardFixture
                 Assert.False(Overlaps(box, seen), $"{control} {box} covers {cell} {seen} in {width}x{height}");
             }
         }
+
+        // Nor does one cover another (the boss node belongs on its strip).
+        for (int i = 0; i < controls.Count; i++)
+        {
+            for (int j = i + 1; j < controls.Count; j++)
+            {
+                bool strip = controls[i].What == "the stage strip" && controls[j].What == "the boss node";
+                Assert.False(!strip && Overlaps(controls[i].Box, controls[j].Box), $"{controls[i].What} {controls[i].Box} covers {controls[j].What} {controls[j].Box} in {width}x{height}");
+            }
+        }
     }
 
     [Theory]
     [MemberData(nameof(Windows))]
     public void The_hover_card_leaves_the_hud_and_the_hovered_hero_in_sight(int width, int height)
     {
-        OpenFullBoard(width, height);
+        OpenFullBoard(width, height, 7);
         UnitHover hover = Page.Part<UnitHover>()!;
         List<(string What, RectF Box)> hud = Controls();
         Camera camera = Camera.Main(World)!;
@@ -87,10 +100,10 @@ public sealed class ScreenFitTests : BoardFixture
         }
     }
 
-    private void OpenFullBoard(int width, int height)
+    private void OpenFullBoard(int width, int height, int stage)
     {
         Window(width, height);
-        Ud.currentStage = 7;
+        Ud.currentStage = stage;
         Ud.gold = 1e8;
         Ud.diamond = 98765;
 

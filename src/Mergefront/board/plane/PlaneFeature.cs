@@ -31,7 +31,7 @@ public sealed class PlaneFeature : PageFeature
     public static readonly Vector3 SkyPosition = new(PlaneFlight.StartX, 5f, 12f);
 
     /// <summary>The plane's path on screen, in canvas units below the reference area's top: the HUD's button row.</summary>
-    public const float SkyRowFromTop = 240f;
+    public const float SkyRowFromTop = 215f;
 
     private bool madeHere;
     private WorldOverlay? overlay;
