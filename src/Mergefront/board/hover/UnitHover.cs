@@ -12,8 +12,8 @@ namespace Mergefront.Board;
 /// <summary>
 /// What the mouse tells a desktop player: hovering a unit (on the board or in battle) shows a card with its name,
 /// level, health and attack, just above the unit (below it when the HUD is in the way), so it never hides the unit
-/// itself, the HUD or the controls; before play, each side's total power stands over its board (once a boss banner
-/// has gone: it shows where the enemy's power stands). Texts change only when what they show changes.
+/// itself, the HUD or the controls; before play, both sides' total power stand side by side under the stage strip
+/// (once a boss banner has gone: it springs in over them). Texts change only when what they show changes.
 /// </summary>
 public sealed class UnitHover : PageFeature
 {
@@ -203,7 +203,7 @@ public sealed class UnitHover : PageFeature
         }
     }
 
-    /// <summary>Each side's total fight value, over its board while the merge phase shows.</summary>
+    /// <summary>Each side's total fight value, under the stage strip while the merge phase shows.</summary>
     private void RefreshPower(DataManager dm)
     {
         // A battle just ended still shows its field under the battle's camera until the board comes back with the
