@@ -54,6 +54,25 @@ public sealed class ScreenFitTests : BoardFixture
             }
         }
 
+        // The recruit slots' big-reward buttons (in the gold buttons' place while their ads are offered) and the
+        // cooldown circle on their corner keep off the board too.
+        Page.addShortGoldBtn!.GameObject.SetActive(false);
+        Page.addLongGoldBtn!.GameObject.SetActive(false);
+        foreach ((Button? button, GameObject? circle) in new[] { (Page.addShortSuperAdBtn, Page.shortProgress), (Page.addLongSuperAdBtn, Page.longProgress) })
+        {
+            button!.GameObject.SetActive(true);
+            circle!.SetActive(true);
+        }
+
+        World.Tick(Frame);
+        foreach (Graphic g in new[] { Page.addShortSuperAdBtn!.GetComponent<Image>()!, Page.shortProgress!.GetComponentInChildren<Image>()!, Page.addLongSuperAdBtn!.GetComponent<Image>()!, Page.longProgress!.GetComponentInChildren<Image>()! })
+        {
+            foreach ((string cell, RectF seen) in cells)
+            {
+                Assert.False(Overlaps(g.ScreenRect, seen), $"{g.GameObject.Name} {g.ScreenRect} covers {cell} {seen} in {width}x{height}");
+            }
+        }
+
         // Nor does one cover another (the boss node belongs on its strip).
         for (int i = 0; i < controls.Count; i++)
         {
