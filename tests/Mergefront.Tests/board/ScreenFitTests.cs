@@ -119,6 +119,27 @@ public sealed class ScreenFitTests : BoardFixture
         }
     }
 
+    [Fact]
+    public void A_window_resized_on_the_play_screen_brings_the_board_to_its_new_framing_smoothly()
+    {
+        OpenFullBoard(540, 960, 7);
+        BoardFraming framing = Page.Part<BoardFraming>()!;
+        Transform root = GameObject.FindInScenes(ShowInfoPage.CameraRootName)!.Transform;
+        Vector3 before = root.Position;
+        Assert.Equal(before, framing.Rest);
+
+        Window(1280, 720);
+        Vector3 wanted = BoardFraming.RestFor(1280, 720, World.Screen.ReservedBottom, 60f, BoardScene.DesignAspect)!.Value;
+        Assert.True(Vector3.Distance(before, wanted) > 0.3f, $"another shape, another view: {before} and {wanted}");
+        World.Tick(Frame);
+        float first = Vector3.Distance(before, root.Position);
+        Assert.InRange(first, 1e-4f, 0.2f * Vector3.Distance(before, wanted));
+
+        Run(2f);
+        Assert.Equal(wanted, framing.Rest);
+        Assert.True(Vector3.Distance(wanted, root.Position) < 1e-3f, $"at rest: {root.Position}, framed for {wanted}");
+    }
+
     private void OpenFullBoard(int width, int height, int stage)
     {
         Window(width, height);

@@ -12,21 +12,20 @@ namespace Mergefront.Board;
 /// <summary>
 /// Frames the board for the window while the merge phase shows: the camera keeps its angle and stands where
 /// both halves of the board, with the tallest unit that can stand on each cell and its level badge and life bar,
-/// fit between
-/// the HUD at the top (counters, side buttons, stage strip, the enemy's power) and the controls at the bottom
-/// (the power label, recruit and play buttons, above the banner), a little inside the window's sides. So no
-/// button or label covers a cell in any window, portrait or landscape, with or without the banner, and the view
-/// is the same for every stage (it moves only with the window).
+/// fit between the HUD at the top (counters and LEVEL, the side buttons and the stage strip, the two sides'
+/// power) and the controls at the bottom (the recruit and play buttons, above the banner), a little inside the
+/// window's sides. So no button or label covers a cell in any window, portrait or landscape, with or without the
+/// banner, and the view is the same for every stage (it moves only with the window).
 /// It moves the camera's root, as the battle's framing does, so the board's own camera moves (close-ups, the
 /// pull-back for a battle, the arrival over new scenery) keep working from the framed view; while a battle is
 /// on screen it leaves the camera to the battle's framing, which brings it back here afterwards.
 /// </summary>
 public sealed class BoardFraming : PageFeature
 {
-    /// <summary>The HUD's lowest edge, in canvas units below the reference area's top.</summary>
+    /// <summary>The HUD's lowest edge (the power labels), in canvas units below the reference area's top.</summary>
     public const float HudBottom = 365f;
 
-    /// <summary>The controls' highest edge, in canvas units above the reference area's bottom.</summary>
+    /// <summary>The controls' highest edge (the play button), in canvas units above the reference area's bottom.</summary>
     public const float ControlsTop = 415f;
 
     /// <summary>Room kept at each side of the window, as a share of its width.</summary>
