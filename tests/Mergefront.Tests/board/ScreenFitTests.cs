@@ -32,7 +32,7 @@ public sealed class ScreenFitTests : BoardFixture
     [MemberData(nameof(Windows))]
     public void No_button_or_label_covers_a_cell_or_a_hero_and_all_of_them_stay_in_the_window(int width, int height)
     {
-        // The last stage: the tallest enemies of all, and a boss.
+        // The last stage: a boss and its escort.
         OpenFullBoard(width, height, 60);
         Page.Part<OffLineFeature>()!.offlineBtn!.GameObject.SetActive(true);
         World.Tick(Frame);
