@@ -42,6 +42,8 @@ public sealed class UnitHover : PageFeature
     private BossBanner? bossBanner;
     private bool bossBannerLooked;
     private Role? shown;
+    private Role? marksOf;
+    private List<Image> marks = new();
     private long shownLife = -1;
     private int shownMine = -1;
     private int shownEnemy = -1;
@@ -88,7 +90,14 @@ public sealed class UnitHover : PageFeature
         Vector3 foot = camera.WorldToScreenPoint(role.Transform.Position);
         Vector3 front = camera.WorldToScreenPoint(role.Transform.Position - new Vector3(0f, 0f, BoardScene.CellSize.Z / 2f));
         float top = foot.Y, bottom = MathF.Max(foot.Y, front.Y), left = foot.X, right = foot.X;
-        foreach (Image mark in role.Transform.GameObject.GetComponentsInChildren<Image>())
+        // Looked up once for each unit hovered: the card is placed every frame.
+        if (marksOf != role)
+        {
+            marks = role.Transform.GameObject.GetComponentsInChildren<Image>();
+            marksOf = role;
+        }
+
+        foreach (Image mark in marks)
         {
             if (mark.GameObject.ActiveInHierarchy)
             {
@@ -184,6 +193,9 @@ public sealed class UnitHover : PageFeature
         card?.SetActive(role != null);
         if (role == null)
         {
+            // A fallen unit's parts are not held on to.
+            marks.Clear();
+            marksOf = null;
             return;
         }
 
