@@ -21,7 +21,7 @@ public sealed class WindowShapeRunTests
         Picture picture = RunResized(w, h, shot, ["--quit-after", "8", "--screenshot", shot, "--data-dir", temp.Path]);
 
         // The outer edge of every cell in the outer columns, on both sides, shows that side's colour.
-        var view = new CameraView(BoardScene.CameraPosition, BoardScene.CameraTarget, Vector3.UnitY, CameraMath.FieldOfViewKeepingWidth(60f, BoardScene.DesignAspect, (float)w / h), 0.3f, 1000f);
+        CameraView view = BoardView.For(w, h);
         foreach (bool enemy in new[] { false, true })
         {
             foreach (int n in new[] { 1, 6, 11, 5, 10, 15 })

@@ -30,7 +30,7 @@ public sealed class WindowTests
         Assert.True(picture.DistinctColours() > 50, "a lit, antialiased board has many colours");
 
         // A few cells hold units (the first hero, the stage's enemies); the rest show their own colour.
-        var view = new CameraView(BoardScene.CameraPosition, BoardScene.CameraTarget, Vector3.UnitY, 60f, 0.3f, 1000f);
+        CameraView view = BoardView.For(W, H);
         int blue = Enumerable.Range(1, 15).Count(n => IsBlue(At(picture, view, CellTop(n, enemy: false))));
         int red = Enumerable.Range(1, 15).Count(n => IsRed(At(picture, view, CellTop(n, enemy: true))));
         Assert.True(blue >= 12, $"the player's cells are blue: {blue} of 15");
@@ -45,7 +45,7 @@ public sealed class WindowTests
         }
 
         // The HUD at the top: the gold and diamond counters' dark panels (the play screen's template puts
-        // them 220 canvas units in from each side, 90 down, 380 x 110) and the white "LEVEL 1" caption.
+        // them 220 canvas units in from each side, 90 down, 380 x 110) and, between them, the white "LEVEL 1" caption.
         float scale = W / 1080f;
         foreach (float centreX in new[] { 220f, 1080f - 220f })
         {
@@ -53,7 +53,7 @@ public sealed class WindowTests
             Assert.True(panel > 190 * 55 * 0.3, $"a counter's dark panel is drawn at canvas x {centreX}: {panel} pixels");
         }
 
-        int caption = picture.Count((int)(230 * scale), (int)(175 * scale), (int)(620 * scale), (int)(110 * scale), (r, g, b) => r > 235 && g > 235 && b > 235);
+        int caption = picture.Count((int)(415 * scale), (int)(35 * scale), (int)(250 * scale), (int)(110 * scale), (r, g, b) => r > 235 && g > 235 && b > 235);
         Assert.True(caption > 150, $"the stage caption's letters are drawn: {caption} white pixels");
     }
 

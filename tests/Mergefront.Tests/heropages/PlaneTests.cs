@@ -35,7 +35,9 @@ public sealed class PlaneTests : BoardFixture
         Assert.InRange(Plane.Transform.LocalPosition.X, 0f, 13f);
         Run(6.1f);
         Assert.False(Plane.ActiveSelf);
-        Assert.Equal(start with { X = PlaneFlight.EndX }, Plane.Transform.LocalPosition);
+        // It keeps its depth; its height follows the board's view, so the plane stays on the HUD's row.
+        Assert.Equal(PlaneFlight.EndX, Plane.Transform.LocalPosition.X);
+        Assert.Equal(start.Z, Plane.Transform.LocalPosition.Z);
 
         Part.FlyPlane();
         Run(1f);
@@ -143,16 +145,16 @@ public sealed class PlaneTests : BoardFixture
     }
 
     [Fact]
-    public void Where_the_plane_crosses_the_stage_strip_and_the_gear_it_is_drawn_over_them_and_under_a_page_on_top()
+    public void Where_the_plane_crosses_the_handbook_and_the_gear_it_is_drawn_over_them_and_under_a_page_on_top()
     {
         Ud.currentStage = 5;
         Open();
         Image gear = Page.Part<SideButtons>()!.settingBtn!.GetComponent<Image>()!;
-        Image strip = Page.Part<StageStrip>()!.gray!;
+        Image handbook = Page.Part<SideButtons>()!.handbookBtn!.GetComponent<Image>()!;
         Part.FlyPlane();
 
-        // The crate it tows crosses the strip; the plane itself crosses the gear.
-        foreach ((Image crossed, string part) in new[] { (strip, "crate"), (gear, "fuselage") })
+        // The crate it tows crosses the handbook button; the plane itself crosses the gear.
+        foreach ((Image crossed, string part) in new[] { (handbook, "crate"), (gear, "fuselage") })
         {
             FlyOver(crossed, part);
             RenderList list = World.Service<RenderCollector>().Collect(World);

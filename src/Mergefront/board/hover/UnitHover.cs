@@ -11,8 +11,9 @@ namespace Mergefront.Board;
 
 /// <summary>
 /// What the mouse tells a desktop player: hovering a unit (on the board or in battle) shows a card with its name,
-/// level, health and attack; before play, each side's total power stands over its board (once a boss banner has
-/// gone: it shows where the enemy's power stands). Texts change only when what they show changes.
+/// level, health and attack, just above the unit (below it when the HUD is in the way), so it never hides the unit
+/// itself, the HUD or the controls; before play, both sides' total power stand side by side under the stage strip
+/// (once a boss banner has gone: it springs in over them). Texts change only when what they show changes.
 /// </summary>
 public sealed class UnitHover : PageFeature
 {
@@ -27,6 +28,9 @@ public sealed class UnitHover : PageFeature
     /// <summary>The least pick distance in pixels, so a small or far unit can still be hovered.</summary>
     public const float PickMinPixels = 12f;
 
+    /// <summary>The gap between the card and the unit it tells of, and the room kept at the window's sides (canvas units).</summary>
+    public const float CardGap = 16f;
+
     public GameObject? card;
     public Text? nameText;
     public Text? statsText;
@@ -38,6 +42,8 @@ public sealed class UnitHover : PageFeature
     private BossBanner? bossBanner;
     private bool bossBannerLooked;
     private Role? shown;
+    private Role? marksOf;
+    private List<Image> marks = new();
     private long shownLife = -1;
     private int shownMine = -1;
     private int shownEnemy = -1;
@@ -63,6 +69,59 @@ public sealed class UnitHover : PageFeature
 
         // Picked every frame, not only when the mouse moves: units walk and the camera flies under a still mouse.
         Show(Pick(dm, pointer));
+        if (shown != null)
+        {
+            PlaceCard(shown);
+        }
+    }
+
+    /// <summary>
+    /// Puts the card over the unit's figure (its cell, life bar and badge as they stand on screen), centred on it
+    /// and kept inside the window's sides; below the unit's foot instead when above would reach into the HUD.
+    /// </summary>
+    private void PlaceCard(Role role)
+    {
+        if (card?.GetComponent<RectTransform>() is not RectTransform rt || BoardFraming.Fit(this) is not { } fit
+            || Camera.Main(World) is not Camera camera || BoardFraming.Band(this) is not (float hudBottom, float controlsTop))
+        {
+            return;
+        }
+
+        // The ground it stands on reaches nearer the camera than its foot: the front edge of a cell.
+        Vector3 foot = camera.WorldToScreenPoint(role.Transform.Position);
+        Vector3 front = camera.WorldToScreenPoint(role.Transform.Position - new Vector3(0f, 0f, BoardScene.CellSize.Z / 2f));
+        float top = foot.Y, bottom = MathF.Max(foot.Y, front.Y), left = foot.X, right = foot.X;
+        // Looked up once for each unit hovered: the card is placed every frame.
+        if (marksOf != role)
+        {
+            marks = role.Transform.GameObject.GetComponentsInChildren<Image>();
+            marksOf = role;
+        }
+
+        foreach (Image mark in marks)
+        {
+            if (mark.GameObject.ActiveInHierarchy)
+            {
+                RectF r = mark.ScreenRect;
+                top = MathF.Min(top, r.Y);
+                bottom = MathF.Max(bottom, r.YMax);
+                left = MathF.Min(left, r.X);
+                right = MathF.Max(right, r.XMax);
+            }
+        }
+
+        float scale = fit.Scale;
+        Vector2 size = rt.Size * scale;
+        float gap = CardGap * scale;
+        float y = top - gap - (size.Y / 2f);
+        if (y - (size.Y / 2f) < hudBottom && bottom + gap + size.Y <= controlsTop)
+        {
+            y = bottom + gap + (size.Y / 2f);
+        }
+
+        float half = MathF.Min(size.X / 2f, (World.Screen.Width / 2f) - gap);
+        float x = Math.Clamp((left + right) / 2f, half + gap, World.Screen.Width - half - gap);
+        rt.AnchoredPosition = BoardFraming.ToCanvas(fit, new Vector2(x, y));
     }
 
     /// <summary>
@@ -135,6 +194,9 @@ public sealed class UnitHover : PageFeature
         card?.SetActive(role != null);
         if (role == null)
         {
+            // A fallen unit's parts are not held on to.
+            marks.Clear();
+            marksOf = null;
             return;
         }
 
@@ -154,7 +216,7 @@ public sealed class UnitHover : PageFeature
         }
     }
 
-    /// <summary>Each side's total fight value, over its board while the merge phase shows.</summary>
+    /// <summary>Each side's total fight value, under the stage strip while the merge phase shows.</summary>
     private void RefreshPower(DataManager dm)
     {
         // A battle just ended still shows its field under the battle's camera until the board comes back with the

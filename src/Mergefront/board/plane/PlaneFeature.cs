@@ -7,6 +7,7 @@ using Mergefront.Engine.Templates;
 using Mergefront.Engine.UI;
 using Mergefront.UI;
 using PhysicsQuery = Mergefront.Engine.Physics.Physics;
+using Ray = Mergefront.Engine.Physics.Ray;
 using RaycastHit = Mergefront.Engine.Physics.RaycastHit;
 
 namespace Mergefront.Board;
@@ -28,6 +29,9 @@ public sealed class PlaneFeature : PageFeature
 
     /// <summary>Where a plane made here flies: over the enemy's half, high enough to clear the formation.</summary>
     public static readonly Vector3 SkyPosition = new(PlaneFlight.StartX, 5f, 12f);
+
+    /// <summary>The plane's path on screen, in canvas units below the reference area's top: the HUD's button row.</summary>
+    public const float SkyRowFromTop = 215f;
 
     private bool madeHere;
     private WorldOverlay? overlay;
@@ -102,9 +106,41 @@ public sealed class PlaneFeature : PageFeature
     /// <summary>The overlay asks the pointer about the plane only while it flies: the board's taps need no ray.</summary>
     protected override void Update()
     {
+        bool flying = airplane is { ActiveInHierarchy: true };
         if (overlay != null)
         {
-            overlay.RaycastTarget = airplane is { ActiveInHierarchy: true };
+            overlay.RaycastTarget = flying;
+        }
+
+        if (flying && !DataManager.GetInstance().gameStart)
+        {
+            KeepToSkyRow(airplane!);
+        }
+    }
+
+    /// <summary>
+    /// Holds the plane, at its depth over the enemy's half, as high as puts it on the HUD's button row on screen:
+    /// the board's view moves with the window's shape, and the plane keeps clear of the formation in every one.
+    /// </summary>
+    private void KeepToSkyRow(GameObject plane)
+    {
+        if (Camera.Main(World) is not Camera camera || BoardFraming.Fit(this) is not (RectF rect, float scale) || World.Screen.Width <= 0)
+        {
+            return;
+        }
+
+        float row = rect.Y + (SkyRowFromTop * scale);
+        Ray ray = camera.ScreenPointToRay(new Vector2(World.Screen.Width / 2f, row));
+        Vector3 at = plane.Transform.Position;
+        if (MathF.Abs(ray.Direction.Z) < 1e-4f)
+        {
+            return;
+        }
+
+        float t = (at.Z - ray.Origin.Z) / ray.Direction.Z;
+        if (t > 0f)
+        {
+            plane.Transform.Position = at with { Y = ray.Origin.Y + (ray.Direction.Y * t) };
         }
     }
 
