@@ -88,6 +88,14 @@ public sealed class RectTransform : Component
 
         set
         {
+            // Placed again where it already stands, nothing moves: no canvas is laid out again for it. Something
+            // placed every frame (a card following the mouse's unit) would otherwise lay out every canvas each frame.
+            Sync();
+            if (synced && value == anchoredPosition)
+            {
+                return;
+            }
+
             anchoredPosition = value;
             World.LayoutChanged();
             WriteLocal(AnchorReference());

@@ -11,6 +11,31 @@ public sealed class LayoutCacheTests
     private readonly UiFixture ui = new();
 
     [Fact]
+    public void Placing_a_rectangle_where_it_stands_lays_nothing_out_and_a_tweened_one_is_put_back()
+    {
+        Image card = UiFixture.Add<Image>("card", ui.Canvas.Transform, new Vector2(100, 50), new Vector2(200, 80));
+        RectTransform rt = card.RectTransform;
+        ui.Render();
+
+        // A card placed every frame at the same spot (it follows a unit that stands still) moves nothing.
+        int stamp = ui.World.LayoutStamp;
+        rt.AnchoredPosition = new Vector2(100, 50);
+        Assert.Equal(stamp, ui.World.LayoutStamp);
+
+        rt.AnchoredPosition = new Vector2(120, 50);
+        Assert.NotEqual(stamp, ui.World.LayoutStamp);
+        ui.Render();
+        Assert.Equal(new Vector2(120, 50), new Vector2(card.Transform.LocalPosition.X, card.Transform.LocalPosition.Y));
+
+        // Moved by its Transform (a tween), then placed at its old anchored position: it goes back there.
+        card.Transform.LocalPosition = new Vector3(300, 50, 0);
+        rt.AnchoredPosition = new Vector2(120, 50);
+        Assert.Equal(new Vector2(120, 50), new Vector2(card.Transform.LocalPosition.X, card.Transform.LocalPosition.Y));
+        ui.Render();
+        Assert.Equal(new Vector2(120, 50), rt.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_stretched_child_follows_its_parent_resized_after_a_paint()
     {
         Image panel = UiFixture.Add<Image>("panel", ui.Canvas.Transform, Vector2.Zero, new Vector2(400, 200));
