@@ -88,16 +88,17 @@ public sealed class RectTransform : Component
 
         set
         {
-            // Placed again where it already stands, nothing moves: no canvas is laid out again for it. Something
-            // placed every frame (a card following the mouse's unit) would otherwise lay out every canvas each frame.
+            // Placed again where it already stands, nothing moves.
             Sync();
             if (synced && value == anchoredPosition)
             {
                 return;
             }
 
+            // No rectangle depends on where one stands in its parent (each is worked out about its own pivot), so
+            // the world's layout is not changed: the move of its Transform tells its own canvas to paint it again.
+            // A card following a walking unit would otherwise lay every canvas out again each frame.
             anchoredPosition = value;
-            World.LayoutChanged();
             WriteLocal(AnchorReference());
         }
     }

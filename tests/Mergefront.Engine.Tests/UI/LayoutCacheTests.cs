@@ -11,7 +11,7 @@ public sealed class LayoutCacheTests
     private readonly UiFixture ui = new();
 
     [Fact]
-    public void Placing_a_rectangle_where_it_stands_lays_nothing_out_and_a_tweened_one_is_put_back()
+    public void Moving_a_rectangle_lays_no_other_out_and_it_is_painted_at_its_new_place()
     {
         Image card = UiFixture.Add<Image>("card", ui.Canvas.Transform, new Vector2(100, 50), new Vector2(200, 80));
         RectTransform rt = card.RectTransform;
@@ -22,9 +22,13 @@ public sealed class LayoutCacheTests
         rt.AnchoredPosition = new Vector2(100, 50);
         Assert.Equal(stamp, ui.World.LayoutStamp);
 
+        // Moved, it is painted at its new place, and no other rectangle is worked out again for it.
         rt.AnchoredPosition = new Vector2(120, 50);
-        Assert.NotEqual(stamp, ui.World.LayoutStamp);
+        Assert.Equal(stamp, ui.World.LayoutStamp);
         ui.Render();
+        Vector2 drawnAt = ui.Canvas.ScreenToCanvas(card.ScreenRect.Center);
+        Assert.Equal(120f, drawnAt.X, 2);
+        Assert.Equal(50f, drawnAt.Y, 2);
         Assert.Equal(new Vector2(120, 50), new Vector2(card.Transform.LocalPosition.X, card.Transform.LocalPosition.Y));
 
         // Moved by its Transform (a tween), then placed at its old anchored position: it goes back there.
