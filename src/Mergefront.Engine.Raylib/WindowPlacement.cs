@@ -7,9 +7,12 @@ namespace Mergefront.Engine.Raylib;
 /// </summary>
 public static class WindowPlacement
 {
-    /// <summary>The smallest window the game allows (the portrait HUD needs about this much).</summary>
-    public const int MinWidth = 180;
-    public const int MinHeight = 320;
+    /// <summary>
+    /// The smallest window the game allows: a quarter of the game's 1080 x 1920 layout, where the smallest buttons
+    /// (the gear, the side buttons) are still about 30 pixels to click. Smaller, they shrank to 20.
+    /// </summary>
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
 
     public static PixelBox Clamp(PixelBox saved, PixelBox[] monitors)
     {

@@ -14,7 +14,7 @@ public sealed class WindowPlacementTests
     [InlineData(-900, -700, 540, 960, 0, 0, 540, 960)] // above and left of everything
     [InlineData(1800, 100, 540, 960, 1920, 64, 540, 960)] // mostly on the second: pulled wholly onto it
     [InlineData(2100, 0, 1600, 1400, 1920, 0, 1280, 1024)] // larger than its monitor: shrunk to it
-    [InlineData(10, 10, 20, 30, 10, 10, 180, 320)] // smaller than the game allows: grown
+    [InlineData(10, 10, 20, 30, 10, 10, 270, 480)] // smaller than the game allows: grown
     public void A_remembered_window_opens_wholly_on_a_monitor_that_exists(int x, int y, int w, int h, int ex, int ey, int ew, int eh) =>
         Assert.Equal(new PixelBox(ex, ey, ew, eh), WindowPlacement.Clamp(new PixelBox(x, y, w, h), [Left, Right]));
 
