@@ -36,6 +36,8 @@ public sealed class TemplatePicturesTests
         { "SettingPage", "panel/soundoff@", "Sprites/SoundOff" },
         { "SettingPage", "panel/shakeon@", "Sprites/VibrateOn" },
         { "SettingPage", "panel/shakeoff@", "Sprites/VibrateOff" },
+        { "SettingPage", "panel/fullscreenon@", "Sprites/FullScreenOn" },
+        { "SettingPage", "panel/fullscreenoff@", "Sprites/FullScreenOff" },
         { "FeedBackPanel", "Title/ReturnBtn/arrow", "Sprites/IconBack" },
     };
 

@@ -99,10 +99,12 @@ public sealed class SettingPageTests : SettingsFixture
     {
         SettingPage page = Open();
         Assert.False(page.fullScreenToggle!.IsOn);
+        Assert.Equal((false, true), (page.fullscreenon!.ActiveSelf, page.fullscreenoff!.ActiveSelf));
 
         page.fullScreenToggle.IsOn = true;
 
         Assert.True(WindowMode.Current.IsFullScreen);
+        Assert.Equal((true, false), (page.fullscreenon.ActiveSelf, page.fullscreenoff.ActiveSelf));
         Assert.Equal(1, Preferences.GetInt(SettingPage.FullScreenKey, 0));
 
         // The next start: a window that opens windowed goes full screen before the first frame.

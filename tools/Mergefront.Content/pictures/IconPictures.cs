@@ -38,6 +38,8 @@ public static class IconPictures
         ("SoundOff", () => SwitchIcons.Sound(110, on: false)),
         ("VibrateOn", () => SwitchIcons.Vibrate(110, on: true)),
         ("VibrateOff", () => SwitchIcons.Vibrate(110, on: false)),
+        ("FullScreenOn", () => SwitchIcons.FullScreen(110, on: true)),
+        ("FullScreenOff", () => SwitchIcons.FullScreen(110, on: false)),
     ];
 
     /// <summary>

@@ -3,8 +3,8 @@ using Mergefront.Engine.Rendering;
 namespace Mergefront.Content.Pictures;
 
 /// <summary>
-/// The signs of the settings page's three switches, each on a round badge: a note (music), a speaker (sound
-/// effects) and a shaking phone (vibration). On, the badge is blue; off, it is grey and the sign is struck
+/// The signs of the settings page's switches, each on a round badge: a note (music), a speaker (sound effects), a
+/// shaking phone (vibration) and four corners opened out (the desktop's full screen). On, the badge is blue; off, it is grey and the sign is struck
 /// through, so the state reads without the switch beside it. Drawn at twice the size and shrunk.
 /// </summary>
 public static class SwitchIcons
@@ -35,6 +35,18 @@ public static class SwitchIcons
         c.FillCircle(0.5f * s, 0.7f * s, 0.025f * s, Color.FromHex(on ? "#3D8BFF" : "#9AA3C0"));
         c.FillRoundedRect(0.24f * s, 0.38f * s, 0.29f * s, 0.62f * s, 0.025f * s, Color.White);
         c.FillRoundedRect(0.71f * s, 0.38f * s, 0.76f * s, 0.62f * s, 0.025f * s, Color.White);
+    });
+
+    public static PictureCanvas FullScreen(int size, bool on) => Badge(size, on, (c, s) =>
+    {
+        // Each corner an L of two bars, pointing out to the badge's edge.
+        const float Near = 0.29f, Far = 0.71f, Arm = 0.15f, Bar = 0.055f;
+        foreach ((float x, float y, float dx, float dy) in new[] { (Near, Near, 1f, 1f), (Far, Near, -1f, 1f), (Near, Far, 1f, -1f), (Far, Far, -1f, -1f) })
+        {
+            float x2 = x + (dx * Arm), y2 = y + (dy * Arm), xb = x + (dx * Bar), yb = y + (dy * Bar);
+            c.FillRoundedRect(MathF.Min(x, x2) * s, MathF.Min(y, yb) * s, MathF.Max(x, x2) * s, MathF.Max(y, yb) * s, 0.012f * s, Color.White);
+            c.FillRoundedRect(MathF.Min(x, xb) * s, MathF.Min(y, y2) * s, MathF.Max(x, xb) * s, MathF.Max(y, y2) * s, 0.012f * s, Color.White);
+        }
     });
 
     private static PictureCanvas Badge(int size, bool on, Action<PictureCanvas, float> sign)

@@ -46,6 +46,10 @@ public sealed partial class SettingPage : UIPage, IBackKey
     /// <summary>The desktop's full-screen switch, below the three of the page.</summary>
     public Toggle? fullScreenToggle;
 
+    /// <summary>The full-screen switch's sign, on and off, as the other switches have theirs.</summary>
+    public GameObject? fullscreenon;
+    public GameObject? fullscreenoff;
+
     /// <summary>Not used.</summary>
     public int currentSelect;
 
@@ -109,7 +113,7 @@ public sealed partial class SettingPage : UIPage, IBackKey
         Restore(musicToggle, dm.GetSettingByType(SettingType.Sound) == 1, musicon, musicoff);
         Restore(effectToggle, dm.GetSettingByType(SettingType.Effect) == 1, soundon, soundoff);
         Restore(vibrateToggle, dm.GetSettingByType(SettingType.Vibrate) == 1, shakeon, shakeoff);
-        Restore(fullScreenToggle, WindowMode.Current.IsFullScreen, null, null);
+        Restore(fullScreenToggle, WindowMode.Current.IsFullScreen, fullscreenon, fullscreenoff);
         languageOptions = GameObject.GetComponentsInChildren<LanguageOption>(includeInactive: true).ToArray();
         MarkLanguage();
 
@@ -162,6 +166,7 @@ public sealed partial class SettingPage : UIPage, IBackKey
         SetToggleAnimation(fullScreenToggle!);
         PlayClick();
         SetFullScreen(on);
+        ShowIcons(on, fullscreenon, fullscreenoff);
     }
 
     /// <summary>Switches full screen and keeps the choice for the next start (the switch here, F11 and Alt+Enter).</summary>
