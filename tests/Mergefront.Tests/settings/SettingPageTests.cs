@@ -107,6 +107,15 @@ public sealed class SettingPageTests : SettingsFixture
         Assert.Equal((true, false), (page.fullscreenon.ActiveSelf, page.fullscreenoff.ActiveSelf));
         Assert.Equal(1, Preferences.GetInt(SettingPage.FullScreenKey, 0));
 
+        // F11 while the page is open: the switch and its sign follow the window, and nothing clicks.
+        int clicks = Clicks;
+        SettingPage.SetFullScreen(false);
+        Run(0.05f);
+        Assert.False(page.fullScreenToggle.IsOn);
+        Assert.Equal((false, true), (page.fullscreenon.ActiveSelf, page.fullscreenoff.ActiveSelf));
+        Assert.Equal(clicks, Clicks);
+        page.fullScreenToggle.IsOn = true;
+
         // The next start: a window that opens windowed goes full screen before the first frame.
         WindowMode.Current = new HeadlessWindowMode();
         SettingPage.ApplyStoredWindowMode();

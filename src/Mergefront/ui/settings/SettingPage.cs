@@ -125,6 +125,16 @@ public sealed partial class SettingPage : UIPage, IBackKey
 
     protected override void OnDestroy() => Wire(false);
 
+    // F11 and Alt+Enter switch full screen while the page is open too: its switch and sign follow the window.
+    protected override void Update()
+    {
+        bool full = WindowMode.Current.IsFullScreen;
+        if (fullScreenToggle != null && fullScreenToggle.IsOn != full)
+        {
+            Restore(fullScreenToggle, full, fullscreenon, fullscreenoff);
+        }
+    }
+
     private void OnMusicChanged(bool on)
     {
         SetToggleAnimation(musicToggle!);
