@@ -82,11 +82,8 @@ public sealed class BoardFraming : PageFeature
         return BattleFraming.Fit(view, aspect, region, BoardPoints(), 0f) - BoardScene.CameraPosition;
     }
 
-    /// <summary>
-    /// The band of the window between the HUD and the controls, in pixels from the top (the board stays inside).
-    /// Null when the part is on no canvas.
-    /// </summary>
-    public static (float Top, float Bottom)? Band(Component part) => Fit(part) is { } fit ? BandIn(fit) : null;
+    /// <summary>The band of the window between the HUD and the controls of a fit, in pixels from the top (the board stays inside).</summary>
+    public static (float Top, float Bottom) Band((RectF Rect, float Scale) fit) => BandIn(fit);
 
     /// <summary>
     /// Where the reference area of the part's canvas stands in the window, and its pixels per unit, worked out

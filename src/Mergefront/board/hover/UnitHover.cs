@@ -82,10 +82,12 @@ public sealed class UnitHover : PageFeature
     private void PlaceCard(Role role)
     {
         if (card?.GetComponent<RectTransform>() is not RectTransform rt || BoardFraming.Fit(this) is not { } fit
-            || Camera.Main(World) is not Camera camera || BoardFraming.Band(this) is not (float hudBottom, float controlsTop))
+            || Camera.Main(World) is not Camera camera)
         {
             return;
         }
+
+        (float hudBottom, float controlsTop) = BoardFraming.Band(fit);
 
         // The ground it stands on reaches nearer the camera than its foot: the front edge of a cell.
         Vector3 foot = camera.WorldToScreenPoint(role.Transform.Position);
