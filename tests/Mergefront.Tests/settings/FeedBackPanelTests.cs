@@ -178,6 +178,27 @@ public sealed class FeedBackPanelTests : SettingsFixture
     }
 
     [Fact]
+    public void An_upload_asked_for_outside_a_frame_answers_on_the_main_thread_in_a_frame()
+    {
+        // Asked from a thread whose context is not the main thread's (the test runner's own, or none).
+        int? answeredOn = null;
+        SynchronizationContext? before = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            PublisherLayer.UploadFeedback(1, string.Empty, "The plane is hard to tap", _ => answeredOn = Environment.CurrentManagedThreadId);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(before);
+        }
+
+        Frames.Until(World, () => answeredOn != null);
+
+        Assert.Equal(Environment.CurrentManagedThreadId, answeredOn);
+    }
+
+    [Fact]
     public void The_return_button_closes_the_panel_and_shows_the_banner_again()
     {
         FeedBackPanel panel = OpenFeedback();

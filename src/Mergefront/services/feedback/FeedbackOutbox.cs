@@ -33,7 +33,8 @@ public sealed class FeedbackOutbox
             return FeedbackResult.SavedOnThisComputer;
         }
 
-        StudioReply reply = await StudioClient.GetInstance().SubmitFeedback(item.kind, item.contact, item.text).ConfigureAwait(true);
+        // The studio client answers on the main thread; going on there inline keeps the outbox's file on that thread.
+        StudioReply reply = await StudioClient.GetInstance().SubmitFeedback(item.kind, item.contact, item.text).ConfigureAwait(false);
         if (!reply.Ok)
         {
             Write([.. Read(), item]);
@@ -58,7 +59,8 @@ public sealed class FeedbackOutbox
         int sent = 0;
         foreach (FeedbackItem item in Read())
         {
-            StudioReply reply = await StudioClient.GetInstance().SubmitFeedback(item.kind, item.contact, item.text).ConfigureAwait(true);
+            // The studio client answers on the main thread; going on there inline keeps the outbox's file on that thread.
+        StudioReply reply = await StudioClient.GetInstance().SubmitFeedback(item.kind, item.contact, item.text).ConfigureAwait(false);
             if (!reply.Ok)
             {
                 // The server is still out of reach: the rest waits for the next start too.

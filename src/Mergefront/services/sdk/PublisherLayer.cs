@@ -53,20 +53,28 @@ public static class PublisherLayer
     /// </summary>
     public static void UploadFeedback(int kind, string contact, string text, Action<FeedbackResult> done)
     {
+        // The answer opens a toast and closes the form: it is handed to the main thread of the world that asked,
+        // whatever thread the upload's awaits went on (a call from outside a frame has no main-thread context).
+        Engine.MainThreadContext main = SynchronizationContext.Current as Engine.MainThreadContext ?? Engine.World.Current.MainThread;
         _ = Upload();
 
         async Task Upload()
         {
-            FeedbackResult sent = await FeedbackOutbox.GetInstance().Send(kind, contact, text).ConfigureAwait(true);
-            try
-            {
-                done(sent);
-            }
-            catch (Exception e)
-            {
-                // Nobody awaits this task: a fault in the callback must still reach the log.
-                Log.Exception(e);
-            }
+            FeedbackResult sent = await FeedbackOutbox.GetInstance().Send(kind, contact, text).ConfigureAwait(false);
+            main.Post(
+                _ =>
+                {
+                    try
+                    {
+                        done(sent);
+                    }
+                    catch (Exception e)
+                    {
+                        // Nobody awaits this task: a fault in the callback must still reach the log.
+                        Log.Exception(e);
+                    }
+                },
+                null);
         }
     }
 
